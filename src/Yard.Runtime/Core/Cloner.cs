@@ -1,0 +1,115 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Yard.Runtime;
+
+/// <summary>
+/// Copies a prototype tree into the world: every object, child order, name, tag, layer, own active flag,
+/// enable flags and authored field values. References into the prototype point to the copy's own parts;
+/// assets and outside references are shared; lists, arrays and [Serializable] data are copied.
+/// </summary>
+internal static class Cloner
+{
+    public static SceneObject Clone(SceneObject proto, World world, SceneObject? parent)
+    {
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component From, Component To)>();
+        SceneObject root = CopyTree(proto, world, parent, map, pairs);
+        foreach (var (from, to) in pairs)
+            CopyFields(from, to, map);
+        return root;
+    }
+
+    private static SceneObject CopyTree(SceneObject p, World world, SceneObject? parent, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
+    {
+        bool ui = p.Transform is UiRect;
+        var o = new SceneObject(p.Name, ui, world, parent)
+        {
+            Tag = p.Tag,
+            Layer = p.Layer,
+        };
+        o.activeSelf = p.activeSelf;
+        o.activeInTree = o.activeSelf && (parent is null || parent.activeInTree);
+        map[p] = o;
+        map[p.Transform] = o.Transform;
+        Transform ft = p.Transform, tt = o.Transform;
+        tt.localPosition = ft.localPosition;
+        tt.localAngle = ft.localAngle;
+        tt.localScale = ft.localScale;
+        tt.ForceDirty();
+        if (ui)
+            pairs.Add((ft, tt));
+
+        for (int i = 1; i < p.components.Count; i++)
+        {
+            Component from = p.components[i];
+            var to = (Component)Activator.CreateInstance(from.GetType())!;
+            if (from is Behaviour fb)
+                ((Behaviour)to).enabled = fb.enabled;
+            to.Object = o;
+            o.components.Add(to);
+            to.OnAttached();
+            map[from] = to;
+            pairs.Add((from, to));
+        }
+
+        for (int i = 0; i < p.children.Count; i++)
+            CopyTree(p.children[i], world, o, map, pairs);
+        return o;
+    }
+
+    private static void CopyFields(Component from, Component to, Dictionary<EngineObject, EngineObject> map)
+    {
+        FieldInfo[] fields = AuthoredFields.Of(from.GetType());
+        for (int i = 0; i < fields.Length; i++)
+        {
+            FieldInfo f = fields[i];
+            f.SetValue(to, CloneValue(f.GetValue(from), map));
+        }
+
+        to.OnCloned();
+    }
+
+    internal static object? CloneValue(object? v, Dictionary<EngineObject, EngineObject> map)
+    {
+        switch (v)
+        {
+            case null:
+                return null;
+            case EngineObject eo:
+                return map.TryGetValue(eo, out EngineObject? mapped) ? mapped : eo;
+            case string or IAsset:
+                return v;
+        }
+
+        Type t = v.GetType();
+        if (t.IsValueType)
+            return v;
+        if (v is Array arr)
+        {
+            var copy = Array.CreateInstance(t.GetElementType()!, arr.Length);
+            for (int i = 0; i < arr.Length; i++)
+                copy.SetValue(CloneValue(arr.GetValue(i), map), i);
+            return copy;
+        }
+
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var src = (IList)v;
+            var copy = (IList)Activator.CreateInstance(t, src.Count)!;
+            for (int i = 0; i < src.Count; i++)
+                copy.Add(CloneValue(src[i], map));
+            return copy;
+        }
+
+        if (t.IsDefined(typeof(SerializableAttribute), false) && t.GetConstructor(Type.EmptyTypes) is not null)
+        {
+            object copy = Activator.CreateInstance(t)!;
+            foreach (FieldInfo f in AuthoredFields.Of(t))
+                f.SetValue(copy, CloneValue(f.GetValue(v), map));
+            return copy;
+        }
+
+        return v;
+    }
+}
