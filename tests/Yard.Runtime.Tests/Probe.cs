@@ -8,7 +8,10 @@ public class Probe : Script
 {
     public static List<string> Journal { get; } = new();
 
-    public string label = "p";
+    [ThreadStatic]
+    internal static string? NextLabel;
+
+    public string label = NextLabel ?? "p";
 
     public Action<Probe>? onCreated;
     public Action<Probe>? onEnabled;
@@ -75,8 +78,9 @@ public abstract class EngineTest
 
     protected static Probe Probe(SceneObject o, string label)
     {
+        Tests.Probe.NextLabel = label;
         var p = o.Add<Probe>();
-        p.label = label;
+        Tests.Probe.NextLabel = null;
         return p;
     }
 }
