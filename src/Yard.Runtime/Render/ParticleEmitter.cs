@@ -24,6 +24,7 @@ public sealed class ParticleEmitter : Renderer
     [Authored] internal float sizeEnd = 0.1f;
     [Authored] internal Color colorEnd = new(1f, 1f, 1f, 0f);
     [Authored] internal float spin;
+    [Authored] internal bool additive;
 
     // Flags the game switches on effects; the simulation honours emission and rotation.
     [Authored] internal bool rotationOverLifetime = true;
@@ -45,6 +46,7 @@ public sealed class ParticleEmitter : Renderer
     }
 
     public bool IsPlaying => playing;
+    public bool Additive { get => additive; set => additive = value; }
     public int LiveParticles => live;
     public Sprite? Sprite { get => sprite; set => sprite = value; }
     public bool RotationOverLifetime { get => rotationOverLifetime; set => rotationOverLifetime = value; }

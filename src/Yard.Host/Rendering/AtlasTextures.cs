@@ -1,0 +1,46 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Yard.Host;
+
+/// <summary>Atlas pages uploaded as GPU textures, filtered bilinearly.</summary>
+public sealed class AtlasTextures : IDisposable
+{
+    private readonly List<Texture2D> pages = new();
+
+    public int Count => pages.Count;
+
+    public Texture2D this[int index] => pages[index];
+
+    /// <summary>Uploads one page of straight-alpha RGBA8 pixels.</summary>
+    public unsafe int Add(int width, int height, byte[] rgba)
+    {
+        fixed (byte* p = rgba)
+        {
+            var img = new Image
+            {
+                Data = p,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            Texture2D tex = Raylib.LoadTextureFromImage(img);
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            pages.Add(tex);
+        }
+
+        return pages.Count - 1;
+    }
+
+    public void Dispose()
+    {
+        foreach (Texture2D t in pages)
+            Raylib.UnloadTexture(t);
+        pages.Clear();
+        GC.SuppressFinalize(this);
+    }
+
+    internal static int SizeOf => Marshal.SizeOf<Image>();
+}
