@@ -63,7 +63,11 @@ public static class AtlasPacker
             }
 
             remaining.Clear();
-            remaining.AddRange(unplaced);
+            foreach (int i in unplaced)
+            {
+                leftOver[i] = false;
+                remaining.Add(i);
+            }
         }
 
         return new AtlasLayout(pages, rects, padding);
