@@ -6,7 +6,10 @@ namespace Yard.Assets.Sprites;
 /// <summary>PNG in and out for atlas pages, keeping straight alpha exact both ways.</summary>
 public static class AtlasPng
 {
-    /// <summary>Fast zlib level: the cache is written once per art change, read every start; decoding speed barely depends on it.</summary>
+    /// <summary>
+    /// The cache is rewritten on every art change and read on every start. On painted sprite pages the Sub filter
+    /// alone at a low zlib level encodes about twice as fast as trying every filter, and decodes no slower.
+    /// </summary>
     private const int ZlibLevel = 3;
 
     public static string PageFileName(int index) => $"page-{index}.png";
@@ -24,7 +27,7 @@ public static class AtlasPng
         try
         {
             using var pixmap = new SKPixmap(info, pin.AddrOfPinnedObject(), page.Width * 4);
-            var options = new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, ZlibLevel);
+            var options = new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, ZlibLevel);
             using SKData data = pixmap.Encode(options) ?? throw new InvalidOperationException($"PNG encoding of a {page.Width}x{page.Height} page failed.");
             return data.ToArray();
         }

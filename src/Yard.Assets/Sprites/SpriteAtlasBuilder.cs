@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
 
 namespace Yard.Assets.Sprites;
@@ -74,7 +75,9 @@ public static class SpriteAtlasBuilder
     {
         var images = new RasterizedSprite[sources.Count];
         var errors = new SpriteSourceException?[sources.Count];
-        Parallel.For(0, sources.Count, i =>
+        // Hand out one sprite at a time: sizes vary a lot, and chunked ranges leave cores idle behind a few big ones.
+        var work = Partitioner.Create(Enumerable.Range(0, sources.Count), EnumerablePartitionerOptions.NoBuffering);
+        Parallel.ForEach(work, i =>
         {
             SpriteSource source = sources[i];
             onRasterize?.Invoke(source.Id);
