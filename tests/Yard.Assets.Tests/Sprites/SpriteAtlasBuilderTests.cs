@@ -146,6 +146,35 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
         Assert.Equal(set.Pages[0].Rgba, page.Rgba);
     }
 
+    [Fact]
+    public void Empty_folder_gives_an_empty_set_that_still_caches()
+    {
+        using var empty = new TempDir();
+
+        AtlasSet cold = SpriteAtlasBuilder.Build(empty.Root, 1f, _cache.Root);
+        AtlasSet warm = SpriteAtlasBuilder.Build(empty.Root, 1f, _cache.Root);
+
+        Assert.Empty(cold.Pages);
+        Assert.Empty(cold.Entries);
+        Assert.True(warm.FromCache);
+    }
+
+    [Fact]
+    public void Two_files_with_the_same_id_are_refused()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        {
+            return; // Case-insensitive file systems cannot hold both names.
+        }
+
+        _sprites.Write("ui/Sun.SVG", SpriteFixtures.Svg(""));
+        _sprites.Write("ui/Sun.svg", SpriteFixtures.Svg(""));
+
+        var e = Assert.Throws<SpriteSourceException>(() => BuildCounting());
+
+        Assert.Contains("\"ui/Sun\"", e.Message, StringComparison.Ordinal);
+    }
+
     private static void AssertSame(AtlasSet expected, AtlasSet actual)
     {
         Assert.Equal(expected.Pages.Count, actual.Pages.Count);
