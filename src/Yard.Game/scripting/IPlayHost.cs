@@ -1,0 +1,8 @@
+namespace Yard.Game.Scripting;
+
+/// <summary>What only a window can do for a script.</summary>
+public interface IPlayHost
+{
+    /// <summary>Saves what the player sees after the next drawn frame; false when there is no window.</summary>
+    bool Screenshot(string file);
+}

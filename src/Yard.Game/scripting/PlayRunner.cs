@@ -1,0 +1,188 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Yard.Runtime;
+
+namespace Yard.Game.Scripting;
+
+/// <summary>
+/// Drives the real game from a play script. Call <see cref="BeforeFrame"/> before every engine step: it runs
+/// commands until one needs frames to pass (frames, wait, pointer and key presses), sets this frame's input,
+/// and says whether the script is still going.
+/// </summary>
+public sealed class PlayRunner
+{
+    private static readonly JsonSerializerOptions Json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private readonly PlayScript script;
+    private readonly Engine engine;
+    private readonly TextWriter output;
+    private readonly IPlayHost? host;
+    private readonly PlayContext context;
+    private readonly Queue<Action> pendingFrames = new();
+    private int next;
+    private int waitFrames;
+    private string? waitScene;
+
+    public PlayRunner(PlayScript script, Engine engine, TextWriter output, IPlayHost? host)
+    {
+        this.script = script;
+        this.engine = engine;
+        this.output = output;
+        this.host = host;
+        context = new PlayContext(engine);
+    }
+
+    /// <summary>Runs a verb the game adds (e.g. "spawn"): gets the command, returns an error or null.</summary>
+    public static Func<PlayCommand, string?>? SpawnHandler { get; set; }
+
+    public bool Finished { get; private set; }
+
+    public List<string> Errors { get; } = new();
+
+    public PlayContext Context => context;
+
+    /// <summary>Prepares the next frame; false once the script has ended (quit or last line done).</summary>
+    public bool BeforeFrame()
+    {
+        if (Finished)
+            return false;
+        if (pendingFrames.Count > 0)
+        {
+            pendingFrames.Dequeue()();
+            return true;
+        }
+
+        if (waitScene is not null)
+        {
+            if (engine.Scenes.ActiveName != waitScene)
+                return true;
+            waitScene = null;
+        }
+
+        if (waitFrames > 0)
+        {
+            waitFrames--;
+            return true;
+        }
+
+        while (next < script.Commands.Count)
+        {
+            PlayCommand c = script.Commands[next++];
+            if (Execute(c))
+                return true;
+            if (Finished)
+                return false;
+        }
+
+        Finished = true;
+        return false;
+    }
+
+    /// <summary>True when the command consumed this frame.</summary>
+    private bool Execute(PlayCommand c)
+    {
+        InputFrame input = engine.Input.Next;
+        switch (c.Verb)
+        {
+            case "scene":
+                if (!engine.Scenes.Has(c.Args[0]))
+                {
+                    Fail(c, "unknown scene '" + c.Args[0] + "'");
+                    return false;
+                }
+
+                engine.Scenes.Load(c.Args[0]);
+                waitScene = c.Args[0];
+                return true;
+            case "frames":
+                waitFrames = Math.Max(0, c.Int(0)) - 1;
+                return waitFrames >= 0;
+            case "wait":
+                waitFrames = (int)MathF.Round(c.Float(0) * 60f) - 1;
+                return waitFrames >= 0;
+            case "move":
+                input.MousePosition = WorldToScreen(c.Float(0), c.Float(1));
+                return true;
+            case "moveui":
+                input.MousePosition = UiToScreen(c.Float(0), c.Float(1));
+                return true;
+            case "click":
+            case "clickui":
+            case "rclick":
+                int button = c.Verb == "rclick" ? 1 : 0;
+                input.MousePosition = c.Verb == "clickui" ? UiToScreen(c.Float(0), c.Float(1)) : WorldToScreen(c.Float(0), c.Float(1));
+                input.Buttons[button] = true;
+                pendingFrames.Enqueue(() => engine.Input.Next.Buttons[button] = false);
+                return true;
+            case "down":
+                input.MousePosition = WorldToScreen(c.Float(0), c.Float(1));
+                input.Buttons[0] = true;
+                return true;
+            case "up":
+                input.Buttons[0] = false;
+                return true;
+            case "key":
+            case "keydown":
+            case "keyup":
+                if (!Enum.TryParse(c.Args[0], true, out Key key) || key is Key.None or Key.Count)
+                {
+                    Fail(c, "unknown key '" + c.Args[0] + "'");
+                    return false;
+                }
+
+                input.Keys[(int)key] = c.Verb != "keyup";
+                if (c.Verb == "key")
+                    pendingFrames.Enqueue(() => engine.Input.Next.Keys[(int)key] = false);
+                return true;
+            case "query":
+                Query(c);
+                return false;
+            case "screenshot":
+                if (host is null || !host.Screenshot(c.Args[0]))
+                    Fail(c, "screenshot needs a window");
+                return true;
+            case "spawn":
+                string? err = SpawnHandler is null ? "spawn is not available here" : SpawnHandler(c);
+                if (err is not null)
+                    Fail(c, err);
+                return false;
+            case "quit":
+                Finished = true;
+                return false;
+            default:
+                Fail(c, "unhandled command");
+                return false;
+        }
+    }
+
+    private void Query(PlayCommand c)
+    {
+        string what = c.Args[0];
+        string? arg = c.Args.Length > 1 ? c.Args[1] : null;
+        object? result;
+        if (!PlayQueries.TryAnswer(context, what, arg, out result))
+        {
+            Fail(c, "unknown query '" + what + "'");
+            result = null;
+        }
+
+        var line = new Dictionary<string, object?> { ["query"] = arg is null ? what : what + " " + arg, ["frame"] = engine.Clock.Frame, ["result"] = result };
+        output.WriteLine(JsonSerializer.Serialize(line, Json));
+    }
+
+    private void Fail(PlayCommand c, string message)
+    {
+        string text = "line " + c.Line + ": " + message;
+        Errors.Add(text);
+        output.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object?> { ["error"] = text, ["frame"] = engine.Clock.Frame }, Json));
+    }
+
+    private static Vector2 WorldToScreen(float x, float y)
+    {
+        Camera? cam = Camera.Main;
+        return cam is null ? new Vector2(x, y) : cam.WorldToScreen(new Vector3(x, y, 0f));
+    }
+
+    private Vector2 UiToScreen(float x, float y) =>
+        new(x * engine.Display.Width / 1920f, (1080f - y) * engine.Display.Height / 1080f);
+}
