@@ -141,25 +141,21 @@ public sealed class JsonFilePrefsBackend : IPrefsBackend
         for (var n = 1; n < 1000; n++)
         {
             kept = n == 1 ? stem : $"{stem}-{n}";
-            if (File.Exists(kept) || Directory.Exists(kept))
-            {
-                continue;
-            }
-
             try
             {
                 // No overwrite: an earlier kept file is never replaced, even in a race.
                 File.Move(FilePath, kept, overwrite: false);
                 return true;
             }
+            catch (IOException) when (File.Exists(kept) || Directory.Exists(kept))
+            {
+                // Taken by an earlier kept file: try the next name.
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                if (!File.Exists(kept))
-                {
-                    error = e.Message;
-                    kept = string.Empty;
-                    return false;
-                }
+                error = e.Message;
+                kept = string.Empty;
+                return false;
             }
         }
 

@@ -56,6 +56,7 @@ internal static class PrefsJsonFormat
         writer.WriteEndObject();
         writer.WriteEndObject();
         writer.Flush();
+        stream.WriteByte((byte)'\n');
     }
 
     /// <summary>

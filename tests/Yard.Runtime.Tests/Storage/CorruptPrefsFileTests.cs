@@ -87,4 +87,28 @@ public sealed class CorruptPrefsFileTests : IDisposable
         Assert.Equal(2, Open().GetInt("level"));
         Assert.Single(_warnings);
     }
+
+    [Fact]
+    public void Bad_entry_that_cannot_be_moved_aside_is_never_saved_over()
+    {
+        // On Unix a folder in the file's place can be neither read as a file nor moved like
+        // one; Windows would move it, which is no fault.
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(PrefsPath);
+        File.WriteAllText(Path.Combine(PrefsPath, "inside"), "precious");
+        var store = new PrefsStore(new JsonFilePrefsBackend(PrefsPath, _warnings.Add, new FixedTime(Moment)), _warnings.Add);
+        Assert.Contains("could not be moved aside", Assert.Single(_warnings), StringComparison.Ordinal);
+
+        store.SetInt("level", 1);
+        Assert.False(store.Save());
+
+        Assert.Equal(2, _warnings.Count);
+        Assert.Contains(PrefsPath, _warnings[1], StringComparison.Ordinal);
+        Assert.Equal("precious", File.ReadAllText(Path.Combine(PrefsPath, "inside")));
+        Assert.Equal(["prefs.json"], _dir.Names());
+    }
 }
