@@ -1,0 +1,116 @@
+namespace Yard.Runtime;
+
+/// <summary>
+/// Typed settings under string keys. Writes are visible to reads at once and reach the
+/// backend only on <see cref="Save"/>. Not thread-safe: the engine owns one and uses it
+/// from the main thread.
+/// </summary>
+public sealed class PrefsStore
+{
+    private readonly IPrefsBackend _backend;
+    private readonly Action<string>? _warn;
+    private readonly Dictionary<string, PrefValue> _values;
+
+    public PrefsStore(IPrefsBackend backend, Action<string>? warn = null)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        _backend = backend;
+        _warn = warn;
+        // Copy so key comparison is ordinal whatever the backend handed back.
+        _values = new Dictionary<string, PrefValue>(backend.Load(), StringComparer.Ordinal);
+    }
+
+    /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
+    public bool IsDirty { get; private set; }
+
+    public int Count => _values.Count;
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out var v) && v.TryGetInt(out var i) ? i : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out var v) && v.TryGetFloat(out var f) ? f : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out var v) && v.TryGetString(out var s) ? s : defaultValue;
+    }
+
+    public void SetInt(string key, int value) => Set(key, PrefValue.FromInt(value));
+
+    public void SetFloat(string key, float value) => Set(key, PrefValue.FromFloat(value));
+
+    public void SetString(string key, string value) => Set(key, PrefValue.FromString(value));
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.Remove(key))
+        {
+            IsDirty = true;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        if (_values.Count == 0)
+        {
+            return;
+        }
+
+        _values.Clear();
+        IsDirty = true;
+    }
+
+    /// <summary>
+    /// Writes pending changes to the backend. Does nothing when nothing changed. Returns false
+    /// (and warns) when the backend could not write; the changes stay pending for the next try.
+    /// </summary>
+    public bool Save()
+    {
+        if (!IsDirty)
+        {
+            return true;
+        }
+
+        try
+        {
+            _backend.Save(_values);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _warn?.Invoke(e.Message);
+            return false;
+        }
+
+        IsDirty = false;
+        return true;
+    }
+
+    private void Set(string key, PrefValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        // Rewriting the same value is not a change, so a settings screen that re-applies
+        // everything on close does not rewrite the file.
+        if (_values.TryGetValue(key, out var old) && old == value)
+        {
+            return;
+        }
+
+        _values[key] = value;
+        IsDirty = true;
+    }
+}
