@@ -16,6 +16,9 @@ public sealed class EngineOptions
 
     public PlatformKind Platform { get; set; } = PlatformKind.Desktop;
 
+    /// <summary>Where settings and progress are kept; memory (fresh each run) when not given.</summary>
+    public IPrefsBackend? PrefsBackend { get; set; }
+
     /// <summary>Frames a background load takes to reach 0.9 when nothing real is loading.</summary>
     public int AsyncLoadFrames { get; set; } = 1;
 }
@@ -44,6 +47,7 @@ public sealed partial class Engine
         Pointer = new PointerRouter(this);
         Audio = new AudioSystem(this);
         Scenes = new SceneManager(this);
+        Prefs = new PrefsStore(Options.PrefsBackend ?? new MemoryPrefsBackend(), m => GameLog.Write(LogLevel.Warning, m));
         Display = new DisplayState(Options.DisplayWidth, Options.DisplayHeight);
         Platform = new PlatformState(Options.Platform);
         SortingLayers = new SortingLayers();
@@ -69,6 +73,7 @@ public sealed partial class Engine
     public PointerRouter Pointer { get; }
     public AudioSystem Audio { get; }
     public SceneManager Scenes { get; }
+    public PrefsStore Prefs { get; }
     public DisplayState Display { get; }
     public PlatformState Platform { get; }
     public SortingLayers SortingLayers { get; }
