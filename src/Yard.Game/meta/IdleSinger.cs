@@ -1,0 +1,17 @@
+using Yard.Runtime;
+
+namespace Yard.Game;
+
+/// <summary>Plays a sound when its idle clip reaches the authored "sing" moment.</summary>
+public class IdleSinger : Script
+{
+    public AudioClip? song;
+    public float volume = 0.6f;
+
+    /// <summary>Called by the idle clip.</summary>
+    public void 唱歌()
+    {
+        if (song is not null)
+            Object.Get<AudioSource>()?.PlayOneShot(song, volume);
+    }
+}

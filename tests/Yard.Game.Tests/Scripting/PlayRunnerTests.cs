@@ -1,0 +1,77 @@
+using Yard.Game.Scripting;
+using Yard.Runtime;
+
+namespace Yard.Game.Tests.Scripting;
+
+public class PlayRunnerTests
+{
+    private static (Engine Engine, StringWriter Out, PlayRunner Runner) Run(string script)
+    {
+        var engine = new Engine(new EngineOptions { Seed = 5 });
+        engine.Scenes.Register("a", () =>
+        {
+            var cam = new SceneObject("Main Camera");
+            cam.Add<Camera>();
+            new SceneObject("marker").Transform.Position = new Vector3(1.5f, -2f, 0f);
+        });
+        engine.Scenes.Register("b", () => new SceneObject("other"));
+        engine.Scenes.LoadImmediately("a");
+        var output = new StringWriter();
+        var runner = new PlayRunner(PlayScript.Parse(script, "test.play"), engine, output, null);
+        int guard = 0;
+        while (runner.BeforeFrame() && guard++ < 10_000)
+            engine.Step(1.0 / 60.0);
+        return (engine, output, runner);
+    }
+
+    [Fact]
+    public void QueriesPrintOneJsonLineEachAndScenesSwitch()
+    {
+        var (engine, output, runner) = Run("query scene\nframes 3\nquery objects marker\nscene b\nquery scene\n");
+        string[] lines = output.ToString().Trim().Split('\n');
+        Assert.Equal(3, lines.Length);
+        Assert.Equal("{\"query\":\"scene\",\"frame\":0,\"result\":\"a\"}", lines[0]);
+        Assert.Contains("\"name\":\"marker\",\"x\":1.5,\"y\":-2", lines[1]);
+        Assert.Contains("\"result\":\"b\"", lines[2]);
+        Assert.Empty(runner.Errors);
+        Assert.Equal("b", engine.Scenes.ActiveName);
+    }
+
+    [Fact]
+    public void ClickPressesForOneFrameAtTheWorldPoint()
+    {
+        var (engine, _, runner) = Run("click 2 1\nquery pointer\n");
+        Assert.Empty(runner.Errors);
+        Vector2 m = engine.Input.MousePosition;
+        Vector3 w = Camera.Main!.ScreenToWorld(m.x, m.y);
+        Assert.Equal(2f, w.x, 3);
+        Assert.Equal(1f, w.y, 3);
+        Assert.False(engine.Input.Button(0));
+    }
+
+    [Fact]
+    public void SameScriptSameOutput()
+    {
+        const string script = "frames 10\nquery timescale\nmove 0 0\nquery pointer\nwait 0.5\nquery objects\n";
+        Assert.Equal(Run(script).Out.ToString(), Run(script).Out.ToString());
+    }
+
+    [Theory]
+    [InlineData("jump 1", "unknown command")]
+    [InlineData("click 1", "takes 2")]
+    [InlineData("frames lots", "needs numbers")]
+    public void BadScriptsNameTheLine(string script, string message)
+    {
+        var ex = Assert.Throws<FormatException>(() => PlayScript.Parse("# header\n" + script, "x.play"));
+        Assert.Contains("x.play:2", ex.Message, StringComparison.Ordinal);
+        Assert.Contains(message, ex.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void UnknownSceneOrQueryIsReportedNotThrown()
+    {
+        var (_, output, runner) = Run("scene nowhere\nquery weather\n");
+        Assert.Equal(2, runner.Errors.Count);
+        Assert.Contains("unknown scene", output.ToString(), StringComparison.Ordinal);
+    }
+}
