@@ -77,11 +77,23 @@ public sealed class ContentLibrary
             session.Templates[file.Id] = new TemplateEntry(file);
         foreach (ContentFile file in ContentFolder.Read(contentRoot, "scenes", label, session.Errors))
             session.Scenes[file.Id] = new SceneEntry(file);
-        TemplateBuilder.CreateShells(session);
-        foreach (TemplateEntry entry in session.Templates.Values)
-            session.Build(entry);
-        foreach (SceneEntry entry in session.Scenes.Values)
-            SceneBuilder.Fill(entry, session);
+        try
+        {
+            TemplateBuilder.CreateShells(session);
+            foreach (TemplateEntry entry in session.Templates.Values)
+                session.Build(entry);
+            foreach (SceneEntry entry in session.Scenes.Values)
+                SceneBuilder.Fill(entry, session);
+        }
+        finally
+        {
+            // Prototypes hold no JSON; the parsed text goes back to the pool.
+            foreach (TemplateEntry entry in session.Templates.Values)
+                entry.File.Document?.Dispose();
+            foreach (SceneEntry entry in session.Scenes.Values)
+                entry.File.Document?.Dispose();
+        }
+
         SortByFile(session.Errors);
         return session;
     }

@@ -100,7 +100,7 @@ internal sealed class NodeReader
                 continue;
             }
 
-            if (!session.TryComponentType(file, typeName, at, out Type? type))
+            if (!session.TryComponentType(file, typeName, at, out Type? type) || type is null)
                 continue;
             if (typeof(Transform).IsAssignableFrom(type))
             {
@@ -111,7 +111,7 @@ internal sealed class NodeReader
             Component c;
             try
             {
-                c = o.Add(type!);
+                c = o.Add(type);
             }
             catch (Exception ex) when (ex is ArgumentException or MissingMethodException or System.Reflection.TargetInvocationException)
             {

@@ -8,7 +8,7 @@ internal static class PartPath
     public static string Of(SceneObject o)
     {
         if (o.parent is null)
-            return o.Name + " (root)";
+            return "(root)";
         var names = new List<string>();
         for (SceneObject? p = o; p is not null && p.parent is not null; p = p.parent)
             names.Add(p.Name);

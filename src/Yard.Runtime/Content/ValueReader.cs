@@ -14,6 +14,8 @@ internal static class ValueReader
     {
         value = null;
         ContentFile file = ctx.File;
+        if (typeof(Delegate).IsAssignableFrom(t))
+            return Fail(file, path, t.Name + " values cannot be set from content");
         Type? underlying = Nullable.GetUnderlyingType(t);
         if (underlying is not null)
         {
@@ -75,13 +77,11 @@ internal static class ValueReader
             return Fail(file, path, "expected a reference \"@path\" to a " + t.Name + ", got " + JsonText.KindName(e.ValueKind));
         }
 
-        if (typeof(Delegate).IsAssignableFrom(t))
-            return Fail(file, path, "a " + t.Name + " cannot be set from content");
         if (t.IsDefined(typeof(SerializableAttribute), false) && !typeof(IAsset).IsAssignableFrom(t) && !t.IsPrimitive)
             return ReadData(e, t, path, ctx, out value);
         if (!t.IsValueType)
             return ReadAsset(e, t, path, ctx, out value);
-        return Fail(file, path, "a " + t.Name + " cannot be set from content");
+        return Fail(file, path, t.Name + " values cannot be set from content");
     }
 
     private static bool Fail(ContentFile file, string path, string message)
@@ -248,7 +248,7 @@ internal static class ValueReader
     {
         value = null;
         if (e.ValueKind != JsonValueKind.String)
-            return Fail(ctx.File, path, "expected a " + t.Name + " id, got " + JsonText.KindName(e.ValueKind));
+            return Fail(ctx.File, path, "expected an id of a " + t.Name + " asset, got " + JsonText.KindName(e.ValueKind));
         string id = e.GetString()!;
         if (!ctx.Session.Resolver.TryResolve(t, id, out object? asset))
             return Fail(ctx.File, path, "unknown " + t.Name + " id '" + id + "'");
