@@ -10,7 +10,8 @@ namespace Yard.Runtime;
 /// </summary>
 internal static class Cloner
 {
-    public static SceneObject Clone(SceneObject proto, World world, SceneObject? parent)
+    /// <summary>Copies one tree; with a null world the copy is another dormant prototype part.</summary>
+    public static SceneObject Clone(SceneObject proto, World? world, SceneObject? parent)
     {
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component From, Component To)>();
@@ -20,14 +21,51 @@ internal static class Cloner
         return root;
     }
 
-    private static SceneObject CopyTree(SceneObject p, World world, SceneObject? parent, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
+    /// <summary>
+    /// Copies several root trees with one shared reference map, so a reference from one tree into another
+    /// points to the other copy. The copies are appended to results in order.
+    /// </summary>
+    public static void CloneAll(IReadOnlyList<SceneObject> protos, World? world, List<SceneObject> results)
+    {
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component From, Component To)>();
+        for (int i = 0; i < protos.Count; i++)
+            results.Add(CopyTree(protos[i], world, null, map, pairs));
+        foreach (var (from, to) in pairs)
+            CopyFields(from, to, map);
+    }
+
+    /// <summary>
+    /// Copies a prototype's state, components and children into an existing prototype object that has no
+    /// components or children of its own yet (a variant's root built on its base). The target keeps its name.
+    /// </summary>
+    public static void CloneInto(SceneObject proto, SceneObject target)
+    {
+        if ((proto.Transform is UiRect) != (target.Transform is UiRect))
+            throw new ArgumentException("source and target differ in transform kind", nameof(target));
+        if (target.components.Count != 1 || target.children.Count != 0)
+            throw new ArgumentException("target must be empty", nameof(target));
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component From, Component To)>();
+        CopyContents(proto, target, target.world, map, pairs);
+        foreach (var (from, to) in pairs)
+            CopyFields(from, to, map);
+    }
+
+    private static SceneObject CopyTree(SceneObject p, World? world, SceneObject? parent, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
     {
         bool ui = p.Transform is UiRect;
-        var o = new SceneObject(p.Name, ui, world, parent)
-        {
-            Tag = p.Tag,
-            Layer = p.Layer,
-        };
+        var o = new SceneObject(p.Name, ui, world, parent);
+        CopyContents(p, o, world, map, pairs);
+        return o;
+    }
+
+    private static void CopyContents(SceneObject p, SceneObject o, World? world, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
+    {
+        bool ui = p.Transform is UiRect;
+        SceneObject? parent = o.parent;
+        o.Tag = p.Tag;
+        o.Layer = p.Layer;
         o.activeSelf = p.activeSelf;
         o.activeInTree = o.activeSelf && (parent is null || parent.activeInTree);
         map[p] = o;
@@ -55,7 +93,6 @@ internal static class Cloner
 
         for (int i = 0; i < p.children.Count; i++)
             CopyTree(p.children[i], world, o, map, pairs);
-        return o;
     }
 
     private static void CopyFields(Component from, Component to, Dictionary<EngineObject, EngineObject> map)

@@ -1,0 +1,180 @@
+using System.Text.Json;
+
+namespace Yard.Runtime;
+
+/// <summary>
+/// Applies patches to a copied tree: each names a part by path (empty: the root) and removes children or components,
+/// sets object keys, adds components and children, and sets component fields, in that order.
+/// </summary>
+internal sealed class PatchReader
+{
+    private static readonly string[] PatchKeys =
+    {
+        "path", "name", "tag", "layer", "active", "position", "angle", "scale", "size", "pivot",
+        "remove", "removeComponents", "addComponents", "addChildren", "set",
+    };
+
+    private readonly LoadSession session;
+
+    public PatchReader(LoadSession session) => this.session = session;
+
+    public void ApplyAll(ContentFile file, JsonElement list, string path, SceneObject root, RefScope scope, List<PendingFields> pending)
+    {
+        if (!JsonText.Expect(list, JsonValueKind.Array, path, file))
+            return;
+        int i = 0;
+        foreach (JsonElement patch in list.EnumerateArray())
+            Apply(file, patch, JsonText.Index(path, i++), root, scope, pending);
+    }
+
+    private void Apply(ContentFile file, JsonElement e, string path, SceneObject root, RefScope scope, List<PendingFields> pending)
+    {
+        if (!JsonText.Expect(e, JsonValueKind.Object, path, file))
+            return;
+        JsonText.CheckKeys(e, path, file, PatchKeys, "a patch");
+        SceneObject target = root;
+        if (e.TryGetProperty("path", out JsonElement pathValue))
+        {
+            if (!JsonText.TryString(pathValue, JsonText.Key(path, "path"), file, out string partPath))
+                return;
+            if (partPath.Length > 0)
+            {
+                SceneObject? found = root.Find(partPath);
+                if (found is null)
+                {
+                    file.Error(JsonText.Key(path, "path"), "no part at '" + partPath + "'");
+                    return;
+                }
+
+                target = found;
+            }
+        }
+
+        if (e.TryGetProperty("remove", out JsonElement remove))
+            RemoveChildren(file, remove, JsonText.Key(path, "remove"), target);
+        if (e.TryGetProperty("removeComponents", out JsonElement removeComponents))
+            RemoveComponents(file, removeComponents, JsonText.Key(path, "removeComponents"), target);
+        foreach (JsonProperty p in e.EnumerateObject())
+        {
+            if (p.Name != "path" && Array.IndexOf(PatchKeys, p.Name) >= 0)
+                ObjectProps.TryApply(p, path, target, file, session.Options);
+        }
+
+        if (e.TryGetProperty("addComponents", out JsonElement addComponents))
+            session.Nodes.AddComponents(file, addComponents, JsonText.Key(path, "addComponents"), target, scope, pending);
+        if (e.TryGetProperty("addChildren", out JsonElement addChildren))
+            session.Nodes.AddChildren(file, addChildren, JsonText.Key(path, "addChildren"), target, scope, pending);
+        if (e.TryGetProperty("set", out JsonElement set))
+            Set(file, set, JsonText.Key(path, "set"), target, scope, pending);
+    }
+
+    private static void RemoveChildren(ContentFile file, JsonElement list, string path, SceneObject target)
+    {
+        if (!JsonText.Expect(list, JsonValueKind.Array, path, file))
+            return;
+        int i = 0;
+        foreach (JsonElement item in list.EnumerateArray())
+        {
+            string at = JsonText.Index(path, i++);
+            if (!JsonText.TryString(item, at, file, out string childPath))
+                continue;
+            SceneObject? child = childPath.Length == 0 ? null : target.Find(childPath);
+            if (child is null)
+            {
+                file.Error(at, "no part at '" + childPath + "' to remove");
+                continue;
+            }
+
+            child.parent!.children.Remove(child);
+            Retire(child);
+        }
+    }
+
+    /// <summary>Removed prototype parts are marked dead so a reference still pointing at one is caught afterwards.</summary>
+    private static void Retire(SceneObject o)
+    {
+        o.destroyed = true;
+        for (int i = 0; i < o.components.Count; i++)
+            o.components[i].destroyed = true;
+        for (int i = 0; i < o.children.Count; i++)
+            Retire(o.children[i]);
+    }
+
+    private void RemoveComponents(ContentFile file, JsonElement list, string path, SceneObject target)
+    {
+        if (!JsonText.Expect(list, JsonValueKind.Array, path, file))
+            return;
+        int i = 0;
+        foreach (JsonElement item in list.EnumerateArray())
+        {
+            string at = JsonText.Index(path, i++);
+            if (!JsonText.TryString(item, at, file, out string selector))
+                continue;
+            if (!TrySelect(file, selector, at, target, out Component? c) || c is null)
+                continue;
+            if (c is Transform)
+            {
+                file.Error(at, "the transform cannot be removed");
+                continue;
+            }
+
+            target.components.Remove(c);
+            c.destroyed = true;
+        }
+    }
+
+    private void Set(ContentFile file, JsonElement obj, string path, SceneObject target, RefScope scope, List<PendingFields> pending)
+    {
+        if (!JsonText.Expect(obj, JsonValueKind.Object, path, file))
+            return;
+        foreach (JsonProperty p in obj.EnumerateObject())
+        {
+            string at = JsonText.Key(path, p.Name);
+            if (TrySelect(file, p.Name, at, target, out Component? c) && c is not null)
+                pending.Add(new PendingFields(file, c, p.Value, at, scope));
+        }
+    }
+
+    /// <summary>
+    /// "Type" is the first component of that type on the part, "Type[n]" the n-th (from 0). True with a null
+    /// component when the type is unknown and unknown types are being skipped.
+    /// </summary>
+    private bool TrySelect(ContentFile file, string selector, string at, SceneObject target, out Component? component)
+    {
+        component = null;
+        string typeName = selector;
+        int index = 0;
+        int bracket = selector.IndexOf('[', StringComparison.Ordinal);
+        if (bracket > 0 && selector.EndsWith(']'))
+        {
+            typeName = selector[..bracket];
+            if (!int.TryParse(selector.AsSpan(bracket + 1, selector.Length - bracket - 2), out index) || index < 0)
+            {
+                file.Error(at, "bad component index in '" + selector + "'");
+                return false;
+            }
+        }
+
+        if (!session.TryComponentType(file, typeName, at, out Type? type))
+            return false;
+        if (type is null)
+            return true;
+        int seen = 0;
+        List<Component> comps = target.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (!type.IsInstanceOfType(comps[i]))
+                continue;
+            if (seen++ == index)
+            {
+                component = comps[i];
+                return true;
+            }
+        }
+
+        file.Error(at, seen == 0
+            ? "no " + typeName + " on '" + PartPath.Of(target) + "'"
+            : "'" + PartPath.Of(target) + "' has only " + seen + " " + typeName);
+        return false;
+    }
+}
