@@ -1,6 +1,6 @@
 using Yard.Runtime;
 
-namespace Yard.Runtime.Tests.Scenes;
+namespace Yard.Runtime.Tests.Switching;
 
 public class SceneLoadTests : EngineTest
 {
