@@ -51,6 +51,9 @@ public sealed partial class Animator
         double remaining = dt * speed;
         if (!(remaining > 0))
             remaining = 0;
+
+        // A state entered during an advancing evaluation has its first evaluation now, t = 0 included.
+        bool advancing = remaining > 0;
         AnimState[] states = bound!.states;
         for (int hop = 0; ; hop++)
         {
@@ -60,7 +63,7 @@ public sealed partial class Animator
             double end = start + remaining * rate;
             double stop = end;
             Transition? taken = hop < MaxHops ? FindTransition(st, start, end, out stop) : null;
-            if (remaining > 0 && rate > 0)
+            if (advancing && rate > 0)
             {
                 if (!FireEvents(st, start, stop, fresh, ver))
                     return;
