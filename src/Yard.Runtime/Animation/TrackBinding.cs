@@ -44,52 +44,52 @@ internal sealed class TrackBinding
         switch (curve.Property)
         {
             case ClipProperty.PositionX:
-            {
-                float v = curve.SampleFloat(t);
-                if (tr.localPosition.x != v)
-                    tr.LocalPosition = new Vector3(v, tr.localPosition.y, tr.localPosition.z);
-                break;
-            }
+                {
+                    float v = curve.SampleFloat(t);
+                    if (tr.localPosition.x != v)
+                        tr.LocalPosition = new Vector3(v, tr.localPosition.y, tr.localPosition.z);
+                    break;
+                }
 
             case ClipProperty.PositionY:
-            {
-                float v = curve.SampleFloat(t);
-                if (tr.localPosition.y != v)
-                    tr.LocalPosition = new Vector3(tr.localPosition.x, v, tr.localPosition.z);
-                break;
-            }
+                {
+                    float v = curve.SampleFloat(t);
+                    if (tr.localPosition.y != v)
+                        tr.LocalPosition = new Vector3(tr.localPosition.x, v, tr.localPosition.z);
+                    break;
+                }
 
             case ClipProperty.ScaleX:
-            {
-                float v = curve.SampleFloat(t);
-                if (tr.localScale.x != v)
-                    tr.LocalScale = new Vector3(v, tr.localScale.y, tr.localScale.z);
-                break;
-            }
+                {
+                    float v = curve.SampleFloat(t);
+                    if (tr.localScale.x != v)
+                        tr.LocalScale = new Vector3(v, tr.localScale.y, tr.localScale.z);
+                    break;
+                }
 
             case ClipProperty.ScaleY:
-            {
-                float v = curve.SampleFloat(t);
-                if (tr.localScale.y != v)
-                    tr.LocalScale = new Vector3(tr.localScale.x, v, tr.localScale.z);
-                break;
-            }
+                {
+                    float v = curve.SampleFloat(t);
+                    if (tr.localScale.y != v)
+                        tr.LocalScale = new Vector3(tr.localScale.x, v, tr.localScale.z);
+                    break;
+                }
 
             case ClipProperty.Scale:
-            {
-                float v = curve.SampleFloat(t);
-                if (tr.localScale.x != v || tr.localScale.y != v)
-                    tr.LocalScale = new Vector3(v, v, tr.localScale.z);
-                break;
-            }
+                {
+                    float v = curve.SampleFloat(t);
+                    if (tr.localScale.x != v || tr.localScale.y != v)
+                        tr.LocalScale = new Vector3(v, v, tr.localScale.z);
+                    break;
+                }
 
             case ClipProperty.Angle:
-            {
-                float v = curve.SampleFloat(t);
-                if (tr.localAngle != v)
-                    tr.LocalAngle = v;
-                break;
-            }
+                {
+                    float v = curve.SampleFloat(t);
+                    if (tr.localAngle != v)
+                        tr.LocalAngle = v;
+                    break;
+                }
 
             case ClipProperty.Active:
                 o.SetActive(curve.SampleFloat(t) >= 0.5f);
@@ -100,17 +100,17 @@ internal sealed class TrackBinding
                 break;
 
             case ClipProperty.Alpha:
-            {
-                float v = curve.SampleFloat(t);
-                Color c = renderer!.color;
-                if (c.a != v)
                 {
-                    c.a = v;
-                    renderer.Color = c;
-                }
+                    float v = curve.SampleFloat(t);
+                    Color c = renderer!.color;
+                    if (c.a != v)
+                    {
+                        c.a = v;
+                        renderer.Color = c;
+                    }
 
-                break;
-            }
+                    break;
+                }
 
             case ClipProperty.Color:
                 renderer!.Color = curve.SampleColor(t);

@@ -90,4 +90,23 @@ public class AnimatorEventTests : EngineTest
         Frame(64);
         Assert.Equal(4, J.Count);
     }
+
+    [Fact]
+    public void APlayFromAHandlerCutsTheRestOfThatFramesEvents()
+    {
+        E.Clock.MaxDelta = 1f;
+        var (_, animator, listener) = Rig.Make(Stepping(loop: false).State("other", new Clip("other", 1f)));
+        listener.label = "first";
+        animator.Object.Add<Cutter>();
+        J.Clear();
+        Frame(1, 1.0);
+        Assert.Equal(new[] { "first.Step@0.25" }, J);
+        Frame();
+        Assert.True(animator.IsIn("other"));
+    }
+
+    public class Cutter : Script
+    {
+        public void Step() => Object.Get<Animator>()!.Play("other");
+    }
 }
