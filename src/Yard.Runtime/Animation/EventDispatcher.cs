@@ -1,0 +1,184 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Yard.Runtime;
+
+/// <summary>
+/// Calls an operation by name on every script of an object that has a public instance method of that name,
+/// in attachment order, disabled scripts included. A method returning an enumerator is started as a sequence of
+/// its script. Per script type the methods are compiled once into delegates, so steady dispatch does no reflection.
+/// </summary>
+internal sealed class EventDispatcher
+{
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, Receiver>> Tables = new();
+    private static readonly Func<Type, Dictionary<string, Receiver>> BuildTable = Build;
+
+    private readonly Engine engine;
+    private readonly Action<Behaviour> invoke;
+    private Receiver? callReceiver;
+    private ClipEvent? callEvent;
+
+    public EventDispatcher(Engine engine)
+    {
+        this.engine = engine;
+        invoke = Invoke;
+    }
+
+    /// <summary>Delivers e to the scripts on o; false (and a diagnostic) if none takes it.</summary>
+    public bool Dispatch(SceneObject o, ClipEvent e)
+    {
+        bool any = false;
+        List<Component> comps = o.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Script s || s.destroyed)
+                continue;
+            if (!Tables.GetOrAdd(s.GetType(), BuildTable).TryGetValue(e.Operation, out Receiver? r))
+                continue;
+            any = true;
+            Receiver? outerReceiver = callReceiver;
+            ClipEvent? outerEvent = callEvent;
+            callReceiver = r;
+            callEvent = e;
+            try
+            {
+                engine.Guard(s, invoke);
+            }
+            finally
+            {
+                callReceiver = outerReceiver;
+                callEvent = outerEvent;
+            }
+
+            if (o.destroyed)
+                break;
+        }
+
+        if (!any)
+            Diagnostics.Report("animation event '" + e.Operation + "' on '" + o.Name + "' has no receiver");
+        return any;
+    }
+
+    private void Invoke(Behaviour b)
+    {
+        var s = (Script)b;
+        object? result = callReceiver!.Call(s, callEvent!);
+        if (result is IEnumerator routine)
+            s.Start(routine);
+    }
+
+    /// <summary>The overloads of one operation name on one script type.</summary>
+    private sealed class Receiver
+    {
+        public Func<Script, object?>? none;
+        public Func<Script, int, object?>? withInt;
+        public Func<Script, float, object?>? withFloat;
+        public Func<Script, string?, object?>? withString;
+        public Func<Script, object?, object?>? withObject;
+
+        // The closest overload to the event's argument; a missing argument passes the parameter's default.
+        public object? Call(Script s, ClipEvent e)
+        {
+            switch (e.ArgKind)
+            {
+                case EventArgKind.Int:
+                    if (withInt is not null)
+                        return withInt(s, e.IntArg);
+                    if (withFloat is not null)
+                        return withFloat(s, e.IntArg);
+                    break;
+                case EventArgKind.Float:
+                    if (withFloat is not null)
+                        return withFloat(s, e.FloatArg);
+                    break;
+                case EventArgKind.String:
+                    if (withString is not null)
+                        return withString(s, e.StringArg);
+                    break;
+                default:
+                    if (none is not null)
+                        return none(s);
+                    break;
+            }
+
+            if (e.ArgKind != EventArgKind.None && withObject is not null)
+                return withObject(s, e.Boxed);
+            if (none is not null)
+                return none(s);
+            if (withInt is not null)
+                return withInt(s, 0);
+            if (withFloat is not null)
+                return withFloat(s, 0f);
+            if (withString is not null)
+                return withString(s, null);
+            return withObject?.Invoke(s, e.Boxed);
+        }
+    }
+
+    private static bool IsRuntimeBase(Type t) =>
+        t == typeof(object) || t == typeof(EngineObject) || t == typeof(Component) || t == typeof(Behaviour) || t == typeof(Script);
+
+    private static Dictionary<string, Receiver> Build(Type type)
+    {
+        var table = new Dictionary<string, Receiver>(StringComparer.Ordinal);
+        var chosen = new Dictionary<(string, Type?), MethodInfo>();
+        foreach (MethodInfo m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (m.IsSpecialName || m.IsGenericMethodDefinition || IsRuntimeBase(m.DeclaringType!))
+                continue;
+            ParameterInfo[] ps = m.GetParameters();
+            if (ps.Length > 1)
+                continue;
+            Type? p = ps.Length == 0 ? null : ps[0].ParameterType;
+            if (p is not null && p != typeof(int) && p != typeof(float) && p != typeof(string) && p != typeof(object))
+                continue;
+
+            // A method hidden with "new" shows up next to the hiding one: keep the most derived.
+            if (chosen.TryGetValue((m.Name, p), out MethodInfo? seen) && !m.DeclaringType!.IsSubclassOf(seen.DeclaringType!))
+                continue;
+            chosen[(m.Name, p)] = m;
+        }
+
+        foreach (var ((name, p), m) in chosen)
+        {
+            if (!table.TryGetValue(name, out Receiver? r))
+                table[name] = r = new Receiver();
+            if (p is null)
+                r.none = Compile<Func<Script, object?>>(m);
+            else if (p == typeof(int))
+                r.withInt = Compile<Func<Script, int, object?>>(m);
+            else if (p == typeof(float))
+                r.withFloat = Compile<Func<Script, float, object?>>(m);
+            else if (p == typeof(string))
+                r.withString = Compile<Func<Script, string?, object?>>(m);
+            else
+                r.withObject = Compile<Func<Script, object?, object?>>(m);
+        }
+
+        return table;
+    }
+
+    // (script, [arg]) => (object)((T)script).M([arg]); value and void results become null so nothing is boxed.
+    private static TDelegate Compile<TDelegate>(MethodInfo m)
+        where TDelegate : Delegate
+    {
+        ParameterExpression self = Expression.Parameter(typeof(Script), "self");
+        ParameterInfo[] ps = m.GetParameters();
+        var parameters = new List<ParameterExpression> { self };
+        var args = new List<Expression>();
+        if (ps.Length == 1)
+        {
+            ParameterExpression arg = Expression.Parameter(ps[0].ParameterType, "arg");
+            parameters.Add(arg);
+            args.Add(arg);
+        }
+
+        Expression call = Expression.Call(Expression.Convert(self, m.DeclaringType!), m, args);
+        Expression body = m.ReturnType.IsValueType || m.ReturnType == typeof(void)
+            ? Expression.Block(typeof(object), call, Expression.Constant(null, typeof(object)))
+            : Expression.Convert(call, typeof(object));
+        return Expression.Lambda<TDelegate>(body, parameters).Compile();
+    }
+}
