@@ -53,12 +53,14 @@ internal static class VoiceParser
             throw r.Error("freqEnd", "a glide needs a start freq above 0");
         }
 
+        Envelope envelope = ReadEnvelope(r);
         var voice = new VoiceDef
         {
             Wave = wave,
             Gain = r.Float("gain", 1f, 0f, 8f),
             Start = r.Float("start", 0f, 0f, 30f),
-            Length = r.Float("length", 0.1f, 0f, 30f),
+            // Without a length the voice is held just through attack and decay: a pluck.
+            Length = r.Float("length", MathF.Max(envelope.Attack, Envelope.MinAttack) + envelope.Decay, 0f, 30f),
             Freq = freq ?? 0f,
             FreqEnd = freqEnd,
             Sweep = r.Float("sweep", 0f, 0f, 30f),
@@ -68,7 +70,7 @@ internal static class VoiceParser
             Tremolo = r.OptionalObject("tremolo") is { } t ? Closed(t, new TremoloDef(t.Float("rate", 6f, 0f, 60f), t.Float("depth", 0.5f, 0f, 1f))) : null,
             PulseWidth = r.Float("pw", 0.5f, 0.02f, 0.98f),
             PulseWidthEnd = r.OptionalFloat("pwEnd", 0.02f, 0.98f),
-            Envelope = ReadEnvelope(r),
+            Envelope = envelope,
             Filter = r.OptionalObject("filter") is { } f ? ParseFilter(f) : null,
             Drive = r.Float("drive", 0f, 0f, 50f),
             Crush = r.OptionalObject("crush") is { } c ? ParseCrush(c) : null,

@@ -31,9 +31,22 @@ public static class EffectRenderer
         }
 
         ApplyChain(effect, samples, sampleRate);
-        Level.FadeOut(samples, 1, sampleRate / 200);
         Level.NormalisePeak(samples, effect.Peak);
+        samples = TrimTail(samples, effect.Peak * 0.001f);
+        Level.FadeOut(samples, 1, Math.Min(sampleRate / 200, samples.Length));
         return new PcmBuffer(sampleRate, 1, samples, loop: false);
+    }
+
+    /// <summary>Echo and room tails are sized generously; cut what has faded below hearing.</summary>
+    private static float[] TrimTail(float[] samples, float threshold)
+    {
+        int last = samples.Length;
+        while (last > 1 && MathF.Abs(samples[last - 1]) < threshold)
+        {
+            last--;
+        }
+
+        return last == samples.Length ? samples : samples[..last];
     }
 
     private static void ApplyChain(EffectDef effect, float[] samples, int sampleRate)
