@@ -1,9 +1,11 @@
+using System.Runtime.CompilerServices;
 namespace Yard.Assets.Audio.Dsp;
 
 /// <summary>Feedback delay whose repeats darken as they fade, applied in place.</summary>
 public static class Echo
 {
     /// <param name="samples">Interleaved samples with room for the tail already at the end.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Apply(Span<float> samples, int channels, int sampleRate, float time, float feedback, float mix, float damp)
     {
         int delayFrames = Math.Max(1, (int)(time * sampleRate));
@@ -23,7 +25,7 @@ public static class Echo
                 float delayed = line[lineIndex + c];
                 tone[c] = delayed * (1f - keep) + tone[c] * keep;
                 samples[index] = dry + delayed * mix;
-                line[lineIndex + c] = dry + tone[c] * fb;
+                line[lineIndex + c] = dry + tone[c] * fb + 1e-18f;
             }
 
             cursor++;

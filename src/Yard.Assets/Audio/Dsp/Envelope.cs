@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Yard.Assets.Audio.Dsp;
 
 /// <summary>Attack, decay, sustain, release. Decay and release are curved so plucks snap.</summary>
@@ -15,6 +16,7 @@ public readonly record struct Envelope(float Attack, float Decay, float Sustain,
 
     /// <param name="t">Seconds since the voice started.</param>
     /// <param name="gate">Seconds the voice is held before release.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Level(float t, float gate)
     {
         if (t < 0f)

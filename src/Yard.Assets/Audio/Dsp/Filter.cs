@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Yard.Assets.Audio.Dsp;
 
 /// <summary>RBJ biquad, or a one-pole for gentle slopes. Coefficients can be re-set while running for sweeps.</summary>
@@ -59,8 +60,11 @@ public struct Filter
         _a2 = (1f - alpha) / a0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Process(float x)
     {
+        // Keeps decaying state out of the (very slow) denormal range; far below hearing.
+        x += 1e-18f;
         switch (_kind)
         {
             case FilterKind.OnePoleLowPass:

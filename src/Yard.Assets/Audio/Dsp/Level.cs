@@ -1,8 +1,10 @@
+using System.Runtime.CompilerServices;
 namespace Yard.Assets.Audio.Dsp;
 
 /// <summary>Peak measurement, peak normalisation and edge fades.</summary>
 public static class Level
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Peak(ReadOnlySpan<float> samples)
     {
         float peak = 0f;
@@ -35,6 +37,7 @@ public static class Level
     }
 
     /// <summary>Scales so the loudest sample sits at <paramref name="target"/>; silence stays silence.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void NormalisePeak(Span<float> samples, float target)
     {
         float peak = Peak(samples);
@@ -51,6 +54,7 @@ public static class Level
     }
 
     /// <summary>Squashes peaks above <paramref name="knee"/> smoothly towards 1, so loud hits do not force the rest quiet.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void SoftLimit(Span<float> samples, float knee)
     {
         float room = 1f - knee;

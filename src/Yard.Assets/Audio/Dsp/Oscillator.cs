@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Yard.Assets.Audio.Dsp;
 
 /// <summary>
@@ -21,6 +22,7 @@ public struct Oscillator
 
     /// <param name="increment">Frequency divided by sample rate.</param>
     /// <param name="pulseWidth">Duty cycle of the square, 0..1.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Next(Waveform wave, double increment, float pulseWidth)
     {
         float value;

@@ -1,8 +1,11 @@
+using System.Runtime.CompilerServices;
+
 namespace Yard.Assets.Audio.Dsp;
 
 /// <summary>
 /// Small Schroeder-style room: parallel damped combs into series all-passes, one network per
-/// side with slightly different lengths for width.
+/// side with slightly different lengths for width. Each filter runs over the whole buffer in
+/// turn, which keeps its state in registers.
 /// </summary>
 public sealed class Reverb
 {
@@ -10,91 +13,94 @@ public sealed class Reverb
     private static readonly int[] AllPassLengths = [556, 441, 341, 225];
     private const int StereoSpread = 23;
 
-    private readonly Side[] _sides;
+    // A faded tail would otherwise decay into denormals, which are many times slower.
+    private const float AntiDenormal = 1e-18f;
+
+    private readonly int _channels;
+    private readonly float _scale;
+    private readonly float _feedback;
+    private readonly float _damp;
 
     public Reverb(int sampleRate, int channels, float size, float damp)
     {
-        float scale = sampleRate / 44100f;
-        float feedback = 0.7f + 0.28f * Math.Clamp(size, 0f, 1f);
-        float damping = Math.Clamp(damp, 0f, 1f) * 0.4f;
-        _sides = new Side[channels];
-        for (int c = 0; c < channels; c++)
-        {
-            _sides[c] = new Side(scale, c * StereoSpread, feedback, damping);
-        }
+        _channels = channels;
+        _scale = sampleRate / 44100f;
+        _feedback = 0.7f + 0.28f * Math.Clamp(size, 0f, 1f);
+        _damp = Math.Clamp(damp, 0f, 1f) * 0.4f;
     }
 
     /// <summary>Adds the wet signal of a mono send into interleaved output.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(ReadOnlySpan<float> send, Span<float> output, float wet)
     {
-        int channels = _sides.Length;
-        int frames = Math.Min(send.Length, output.Length / channels);
+        int frames = Math.Min(send.Length, output.Length / _channels);
+        var input = new float[frames];
         for (int f = 0; f < frames; f++)
         {
-            float input = send[f] * 0.03f;
-            for (int c = 0; c < channels; c++)
+            input[f] = send[f] * 0.03f + AntiDenormal;
+        }
+
+        var side = new float[frames];
+        for (int c = 0; c < _channels; c++)
+        {
+            Array.Clear(side);
+            int spread = c * StereoSpread;
+            foreach (int length in CombLengths)
             {
-                output[f * channels + c] += _sides[c].Next(input) * wet;
+                Comb(input, side, Math.Max(1, (int)((length + spread) * _scale)));
+            }
+
+            foreach (int length in AllPassLengths)
+            {
+                AllPass(side, Math.Max(1, (int)((length + spread) * _scale)));
+            }
+
+            for (int f = 0; f < frames; f++)
+            {
+                output[f * _channels + c] += side[f] * wet;
             }
         }
     }
 
-    private sealed class Side
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Comb(float[] input, float[] sum, int length)
     {
-        private readonly float[][] _combs;
-        private readonly float[] _combStore;
-        private readonly int[] _combCursor;
-        private readonly float[][] _allPasses;
-        private readonly int[] _allPassCursor;
-        private readonly float _feedback;
-        private readonly float _damp;
-
-        public Side(float scale, int spread, float feedback, float damp)
+        var line = new float[length];
+        float store = 0f;
+        float feedback = _feedback;
+        float damp = _damp;
+        float keep = 1f - damp;
+        int cursor = 0;
+        for (int f = 0; f < input.Length; f++)
         {
-            _feedback = feedback;
-            _damp = damp;
-            _combs = new float[CombLengths.Length][];
-            _combStore = new float[CombLengths.Length];
-            _combCursor = new int[CombLengths.Length];
-            for (int i = 0; i < CombLengths.Length; i++)
+            float output = line[cursor];
+            store = output * keep + store * damp;
+            line[cursor] = input[f] + store * feedback;
+            if (++cursor == length)
             {
-                _combs[i] = new float[Math.Max(1, (int)((CombLengths[i] + spread) * scale))];
+                cursor = 0;
             }
 
-            _allPasses = new float[AllPassLengths.Length][];
-            _allPassCursor = new int[AllPassLengths.Length];
-            for (int i = 0; i < AllPassLengths.Length; i++)
-            {
-                _allPasses[i] = new float[Math.Max(1, (int)((AllPassLengths[i] + spread) * scale))];
-            }
+            sum[f] += output;
         }
+    }
 
-        public float Next(float input)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void AllPass(float[] signal, int length)
+    {
+        var line = new float[length];
+        int cursor = 0;
+        for (int f = 0; f < signal.Length; f++)
         {
-            float sum = 0f;
-            for (int i = 0; i < _combs.Length; i++)
+            float x = signal[f];
+            float buffered = line[cursor];
+            line[cursor] = x + buffered * 0.5f;
+            if (++cursor == length)
             {
-                float[] line = _combs[i];
-                int cursor = _combCursor[i];
-                float output = line[cursor];
-                _combStore[i] = output * (1f - _damp) + _combStore[i] * _damp;
-                line[cursor] = input + _combStore[i] * _feedback;
-                _combCursor[i] = cursor + 1 == line.Length ? 0 : cursor + 1;
-                sum += output;
+                cursor = 0;
             }
 
-            for (int i = 0; i < _allPasses.Length; i++)
-            {
-                float[] line = _allPasses[i];
-                int cursor = _allPassCursor[i];
-                float buffered = line[cursor];
-                float output = buffered - sum;
-                line[cursor] = sum + buffered * 0.5f;
-                _allPassCursor[i] = cursor + 1 == line.Length ? 0 : cursor + 1;
-                sum = output;
-            }
-
-            return sum;
+            signal[f] = buffered - x;
         }
     }
 }

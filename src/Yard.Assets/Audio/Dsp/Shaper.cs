@@ -1,9 +1,11 @@
+using System.Runtime.CompilerServices;
 namespace Yard.Assets.Audio.Dsp;
 
 /// <summary>Soft saturation and bit/rate reduction.</summary>
 public static class Shaper
 {
     /// <summary>tanh drive, scaled back so a full-scale input stays full scale.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Drive(Span<float> samples, float amount)
     {
         if (amount <= 0f)
@@ -21,6 +23,7 @@ public static class Shaper
 
     /// <param name="bits">Quantisation depth; 0 leaves depth alone.</param>
     /// <param name="rate">Hold rate in Hz; 0 leaves the rate alone.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Crush(Span<float> samples, float bits, float rate, int sampleRate)
     {
         float levels = bits > 0f ? MathF.Pow(2f, bits - 1f) : 0f;

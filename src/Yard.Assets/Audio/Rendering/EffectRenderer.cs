@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Yard.Assets.Audio.Definitions;
 using Yard.Assets.Audio.Dsp;
 
@@ -49,6 +50,7 @@ public static class EffectRenderer
         return last == samples.Length ? samples : samples[..last];
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ApplyChain(EffectDef effect, float[] samples, int sampleRate)
     {
         if (effect.Filter is { } f)

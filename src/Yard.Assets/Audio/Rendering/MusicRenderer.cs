@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Yard.Assets.Audio.Definitions;
 using Yard.Assets.Audio.Dsp;
 using Yard.Assets.Audio.Music;
@@ -12,6 +13,7 @@ public static class MusicRenderer
 {
     private const float TailSeconds = 3f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static PcmBuffer Render(MusicDef music, int sampleRate = PcmBuffer.DefaultSampleRate)
     {
         int loopFrames = (int)Math.Round(music.LengthSeconds * sampleRate);
@@ -87,6 +89,7 @@ public static class MusicRenderer
         return beat;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] FoldTail(float[] mix, int loopFrames)
     {
         var result = new float[loopFrames * 2];

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Buffers;
 using Yard.Assets.Audio.Definitions;
 using Yard.Assets.Audio.Dsp;
@@ -16,6 +17,7 @@ public static class VoiceRenderer
     /// <param name="gain">Extra gain (velocity, track level).</param>
     /// <param name="destination">Mono buffer the voice is added into.</param>
     /// <param name="startFrame">Frame of <paramref name="destination"/> where time zero of the voice's sound lies; the voice's own start offset is added.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Render(VoiceDef voice, double? noteFreq, float gate, float gain, float[] destination, int startFrame, int sampleRate)
     {
         int first = startFrame + (int)MathF.Round(voice.Start * sampleRate);
@@ -64,6 +66,7 @@ public static class VoiceRenderer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Synthesize(VoiceDef voice, double? noteFreq, float gate, Span<float> work, int sampleRate)
     {
         int unison = Math.Max(1, voice.Unison);
