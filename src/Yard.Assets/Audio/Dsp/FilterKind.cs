@@ -1,0 +1,10 @@
+namespace Yard.Assets.Audio.Dsp;
+
+public enum FilterKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+    OnePoleLowPass,
+    OnePoleHighPass,
+}

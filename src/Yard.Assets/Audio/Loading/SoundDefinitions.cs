@@ -1,0 +1,135 @@
+using System.Text;
+using System.Text.Json;
+using Yard.Assets.Audio.Definitions;
+
+namespace Yard.Assets.Audio.Loading;
+
+/// <summary>A parsed definition with the canonical text that identifies what it renders to.</summary>
+public sealed record DefinitionEntry<T>(T Definition, string HashText);
+
+/// <summary>
+/// Every effect and piece of music under a content folder, parsed and validated.
+/// Effects: <c>sounds/*.jsonc</c>, objects keyed by the sound's exact name. Music:
+/// <c>music/*.jsonc</c> keyed by id, with instruments any piece may use in <c>music/instruments.jsonc</c>.
+/// </summary>
+public sealed class SoundDefinitions
+{
+    public const string SharedInstrumentsFile = "instruments.jsonc";
+
+    private SoundDefinitions(Dictionary<string, DefinitionEntry<EffectDef>> effects, Dictionary<string, DefinitionEntry<MusicDef>> music)
+    {
+        Effects = effects;
+        Music = music;
+    }
+
+    public IReadOnlyDictionary<string, DefinitionEntry<EffectDef>> Effects { get; }
+
+    public IReadOnlyDictionary<string, DefinitionEntry<MusicDef>> Music { get; }
+
+    public static SoundDefinitions Load(string contentRoot)
+    {
+        string root = Path.GetFullPath(contentRoot);
+        string shownFrom = Path.GetDirectoryName(root) ?? root;
+        var sounds = ReadAll(Path.Combine(root, "sounds"), shownFrom);
+        var music = ReadAll(Path.Combine(root, "music"), shownFrom);
+        (string, string)? instruments = null;
+        for (int i = 0; i < music.Count; i++)
+        {
+            if (Path.GetFileName(music[i].Path) == SharedInstrumentsFile)
+            {
+                instruments = music[i];
+                music.RemoveAt(i);
+                break;
+            }
+        }
+
+        return Parse(sounds, music, instruments);
+    }
+
+    /// <param name="soundFiles">Shown path and text of each effects file.</param>
+    /// <param name="musicFiles">Shown path and text of each music file.</param>
+    /// <param name="instrumentsFile">Shown path and text of the shared instruments, if any.</param>
+    public static SoundDefinitions Parse(IEnumerable<(string Path, string Text)> soundFiles, IEnumerable<(string Path, string Text)> musicFiles, (string Path, string Text)? instrumentsFile)
+    {
+        var effects = new Dictionary<string, DefinitionEntry<EffectDef>>(StringComparer.Ordinal);
+        var origin = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach ((string file, string text) in soundFiles)
+        {
+            using JsonDocument doc = JsonText.Parse(file, text);
+            // Constructing the reader checks the file holds an object.
+            _ = new FieldReader(doc.RootElement, file, "");
+            foreach (JsonProperty property in doc.RootElement.EnumerateObject())
+            {
+                CheckKey(file, property.Name, origin);
+                EffectDef effect = EffectParser.Parse(new FieldReader(property.Value, file, property.Name), property.Name);
+                effects[property.Name] = new DefinitionEntry<EffectDef>(effect, JsonText.Canonical(property.Value));
+            }
+        }
+
+        var shared = new Dictionary<string, (InstrumentDef, string)>(StringComparer.Ordinal);
+        if (instrumentsFile is { } instrumentsEntry)
+        {
+            (string instrumentsPath, string instrumentsText) = instrumentsEntry;
+            using JsonDocument doc = JsonText.Parse(instrumentsPath, instrumentsText);
+            // Constructing the reader checks the file holds an object.
+            _ = new FieldReader(doc.RootElement, instrumentsPath, "");
+            foreach (JsonProperty property in doc.RootElement.EnumerateObject())
+            {
+                InstrumentDef instrument = MusicParser.ParseInstrument(new FieldReader(property.Value, instrumentsPath, property.Name));
+                shared[property.Name] = (instrument, JsonText.Canonical(property.Value));
+            }
+        }
+
+        var music = new Dictionary<string, DefinitionEntry<MusicDef>>(StringComparer.Ordinal);
+        var musicOrigin = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach ((string file, string text) in musicFiles)
+        {
+            using JsonDocument doc = JsonText.Parse(file, text);
+            // Constructing the reader checks the file holds an object.
+            _ = new FieldReader(doc.RootElement, file, "");
+            foreach (JsonProperty property in doc.RootElement.EnumerateObject())
+            {
+                CheckKey(file, property.Name, musicOrigin);
+                var hashText = new StringBuilder(JsonText.Canonical(property.Value));
+                MusicDef piece = MusicParser.Parse(new FieldReader(property.Value, file, property.Name), property.Name, shared, hashText);
+                music[property.Name] = new DefinitionEntry<MusicDef>(piece, hashText.ToString());
+            }
+        }
+
+        return new SoundDefinitions(effects, music);
+    }
+
+    private static void CheckKey(string file, string name, Dictionary<string, string> origin)
+    {
+        if (name.Trim().Length == 0)
+        {
+            throw new DefinitionException(file, $"\"{name}\"", "a name must not be blank");
+        }
+
+        if (origin.TryGetValue(name, out string? first))
+        {
+            throw new DefinitionException(file, name, $"already defined in {first}");
+        }
+
+        origin[name] = file;
+    }
+
+    private static List<(string Path, string Text)> ReadAll(string folder, string shownFrom)
+    {
+        var files = new List<(string, string)>();
+        if (!Directory.Exists(folder))
+        {
+            return files;
+        }
+
+        string[] paths = Directory.GetFiles(folder, "*.jsonc");
+        Array.Sort(paths, StringComparer.Ordinal);
+        foreach (string path in paths)
+        {
+            string shown = Path.GetRelativePath(shownFrom, path).Replace('\\', '/');
+            files.Add((shown, File.ReadAllText(path)));
+        }
+
+        return files;
+    }
+}
