@@ -1,10 +1,235 @@
+using Yard.Assets;
+using Yard.Assets.Text;
+using Yard.Game;
+using Yard.Game.Scripting;
+using Yard.Host;
+using Yard.Runtime;
+
 namespace Yard.App;
 
 internal static class Program
 {
-    private static int Main()
+    private const string AppName = "yard";
+
+    private static int Main(string[] args)
     {
-        Console.WriteLine("向阳庭院：桌面窗口尚未接入，当前只有运行时层。");
+        LaunchOptions o;
+        try
+        {
+            o = LaunchOptions.Parse(args);
+        }
+        catch (FormatException ex)
+        {
+            Console.Error.WriteLine("yard: " + ex.Message);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+
+        if (o.Bench)
+            return AppBench.Run(Console.Out);
+
+        string? root = o.ContentDir ?? GameContent.FindRoot();
+        if (root is null || !Directory.Exists(root))
+        {
+            Console.Error.WriteLine("yard: cannot find the content folder (use --content DIR)");
+            return 2;
+        }
+
+        PlayScript? script = null;
+        if (o.Script is not null)
+        {
+            try
+            {
+                script = PlayScript.Parse(File.ReadAllText(o.Script), o.Script);
+            }
+            catch (Exception ex) when (ex is IOException or FormatException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("yard: " + ex.Message);
+                return 2;
+            }
+        }
+
+        try
+        {
+            return o.Headless ? RunHeadless(o, root, script) : RunWindowed(o, root, script);
+        }
+        catch (ContentException ex)
+        {
+            Console.Error.WriteLine("yard: content error:\n" + ex.Message);
+            return 3;
+        }
+    }
+
+    private static Engine MakeEngine(LaunchOptions o, bool player)
+    {
+        string dataDir = o.DataDir ?? DataFolders.UserData(AppName);
+        var engine = new Engine(new EngineOptions
+        {
+            Seed = o.Seed,
+            CatchScriptExceptions = player,
+            PrefsBackend = new JsonFilePrefsBackend(Path.Combine(dataDir, "prefs.json"), m => Console.Error.WriteLine("yard: " + m)),
+        });
+        engine.GameLog.AddSink(e => Console.Error.WriteLine($"[{e.Level}] {e.Message}"));
+        GameSetup.Install(engine);
+        return engine;
+    }
+
+    private static bool CheckScene(GameContent content, string scene)
+    {
+        if (content.Library.HasScene(scene))
+            return true;
+        Console.Error.WriteLine("yard: unknown scene '" + scene + "'; scenes: " + string.Join(", ", content.Library.SceneNames));
+        return false;
+    }
+
+    private static int RunHeadless(LaunchOptions o, string root, PlayScript? script)
+    {
+        Engine engine = MakeEngine(o, player: false);
+        GameContent content = GameContent.Load(root, drawn: false, 1f, DataFolders.UserCache(AppName), typeof(GameSetup).Assembly);
+        content.Install(engine);
+        if (!CheckScene(content, o.Scene))
+            return 2;
+        engine.Scenes.LoadImmediately(o.Scene);
+        const double Dt = 1.0 / 60.0;
+        if (script is null)
+        {
+            for (int i = 0; i < 600 && !engine.Platform.QuitRequested; i++)
+                engine.Step(Dt);
+        }
+        else
+        {
+            var runner = new PlayRunner(script, engine, Console.Out, null);
+            while (runner.BeforeFrame() && !engine.Platform.QuitRequested)
+                engine.Step(Dt);
+            if (runner.Errors.Count > 0)
+                return 1;
+        }
+
+        Shutdown(engine);
         return 0;
+    }
+
+    private static int RunWindowed(LaunchOptions o, string root, PlayScript? script)
+    {
+        Engine engine = MakeEngine(o, player: script is null);
+        using var host = new DesktopHost(new HostOptions { Width = o.Width, Height = o.Height, FullScreen = o.FullScreen, Mute = o.Mute, FixedStep = script is null ? null : 1.0 / 60.0, ReadDevices = script is null });
+        host.Open();
+        GameContent content = GameContent.Load(root, drawn: true, 1f, DataFolders.UserCache(AppName), typeof(GameSetup).Assembly);
+        foreach (var page in content.Atlas!.Pages)
+            host.Atlas.Add(page.Width, page.Height, page.Rgba);
+        using RaylibAudio? audio = host.AudioReady ? new RaylibAudio(PcmClips(content)) : null;
+        if (audio is not null)
+            engine.Audio.Backend = audio;
+        engine.Display.Backend = host;
+        using var text = new TextRenderer(FontFiles(content.Fonts), FontRoles(content.Fonts));
+        foreach (string s in ContentStrings(root))
+            text.Require(s);
+        var renderer = new SceneRenderer(host.Atlas, text);
+        content.Install(engine);
+        if (!CheckScene(content, o.Scene))
+            return 2;
+        engine.Scenes.LoadImmediately(o.Scene);
+
+        var shots = new ScreenshotQueue(host);
+        PlayRunner? runner = script is null ? null : new PlayRunner(script, engine, Console.Out, shots);
+        int frame = 0;
+        while (!host.ShouldClose && !engine.Platform.QuitRequested)
+        {
+            if (runner is not null && !runner.BeforeFrame())
+                break;
+            host.Frame(engine, renderer, text);
+            shots.AfterFrame();
+            frame++;
+            if (runner is null && o.Screenshot is not null && frame == 90)
+            {
+                host.SaveCanvas(o.Screenshot);
+                break;
+            }
+        }
+
+        Shutdown(engine);
+        return runner is { Errors.Count: > 0 } ? 1 : 0;
+    }
+
+    /// <summary>Unloads everything so destroy steps run (settings write themselves), then flushes the store.</summary>
+    private static void Shutdown(Engine engine)
+    {
+        var roots = new List<SceneObject>();
+        engine.World.ActiveScene.GetRoots(roots);
+        engine.World.PersistentScene.GetRoots(roots);
+        foreach (SceneObject r in roots)
+            Component.Destroy(r);
+        engine.Prefs.Save();
+    }
+
+    private static Dictionary<string, PcmClip> PcmClips(GameContent content)
+    {
+        var map = new Dictionary<string, PcmClip>(StringComparer.Ordinal);
+        foreach (string name in content.Sounds.EffectNames)
+        {
+            var b = content.Sounds.GetEffect(name);
+            map[name] = new PcmClip(b.Samples, b.SampleRate, b.Channels);
+        }
+
+        foreach (string id in content.Sounds.MusicIds)
+        {
+            var b = content.Sounds.GetMusic(id);
+            map["music/" + id] = new PcmClip(b.Samples, b.SampleRate, b.Channels);
+        }
+
+        return map;
+    }
+
+    private static Dictionary<string, string> FontFiles(FontSet fonts)
+    {
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (FontFile f in fonts.Fonts)
+            map[f.Id] = f.Path;
+        return map;
+    }
+
+    private static Dictionary<string, string[]> FontRoles(FontSet fonts)
+    {
+        var map = new Dictionary<string, string[]>(StringComparer.Ordinal);
+        foreach (string role in fonts.RoleNames)
+        {
+            var ids = new List<string>();
+            foreach (FontFile f in fonts.Role(role))
+                ids.Add(f.Id);
+            map[role] = ids.ToArray();
+        }
+
+        return map;
+    }
+
+    private static IEnumerable<string> ContentStrings(string root)
+    {
+        foreach (string file in Directory.EnumerateFiles(root, "*.jsonc", SearchOption.AllDirectories))
+        {
+            foreach (PlayerText t in PlayerTextCollector.FromJson(File.ReadAllText(file), file))
+                yield return t.Text;
+        }
+    }
+
+    private sealed class ScreenshotQueue : IPlayHost
+    {
+        private readonly DesktopHost host;
+        private string? pending;
+
+        public ScreenshotQueue(DesktopHost host) => this.host = host;
+
+        public bool Screenshot(string file)
+        {
+            pending = file;
+            return true;
+        }
+
+        public void AfterFrame()
+        {
+            if (pending is null)
+                return;
+            host.SaveCanvas(pending);
+            pending = null;
+        }
     }
 }

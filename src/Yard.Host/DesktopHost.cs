@@ -11,6 +11,9 @@ public sealed class HostOptions
     public string Title { get; set; } = "向阳庭院";
     public bool Mute { get; set; }
 
+    /// <summary>Read mouse and keyboard; off when a script owns the input.</summary>
+    public bool ReadDevices { get; set; } = true;
+
     /// <summary>Fixed steps (scripted play) instead of real frame times.</summary>
     public double? FixedStep { get; set; }
 }
@@ -61,7 +64,8 @@ public sealed class DesktopHost : IDisplayBackend, IDisposable
     public void Frame(Engine engine, SceneRenderer renderer, TextRenderer text)
     {
         var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        input.Read(engine.Input.Next, box);
+        if (options.ReadDevices)
+            input.Read(engine.Input.Next, box);
         text.Refresh();
         double dt = options.FixedStep ?? Raylib.GetFrameTime();
         if (dt <= 0)
