@@ -1,7 +1,29 @@
 #!/usr/bin/env bash
-# Installs what the tests need on a fresh machine, then runs every test project.
+# Installs what the tests need on a fresh machine, builds, runs every test project,
+# then a windowed smoke run of the real game under a virtual display.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+
+if ! command -v xvfb-run >/dev/null || ! command -v python3 >/dev/null; then
+  apt-get update -qq
+  DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb python3 libgl1 libglx-mesa0 libegl1 \
+    libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 >/dev/null
+fi
+
 dotnet build Yard.slnx -c Release -nologo -v q
 dotnet test Yard.slnx -c Release --no-build -nologo -v q
+
+# Smoke: open the title screen in a real window, hover and click a button, keep screenshots.
+rm -rf out && mkdir -p out
+data=$(mktemp -d)
+xvfb-run -a -s "-screen 0 1920x1080x24" \
+  dotnet run --project src/Yard.App -c Release --no-build -- \
+  --script scripts/smoke.play --data-dir "$data" --size 1280x720 >out/smoke.jsonl 2>out/smoke.log || {
+    cat out/smoke.log; exit 1; }
+cat out/smoke.jsonl
+grep -q '"hovered":"进入按钮"' out/smoke.jsonl
+grep -q '"result":"demo-lawn"' out/smoke.jsonl
+python3 scripts/png_stats.py out/smoke-title.png
+python3 scripts/png_stats.py out/smoke-lawn.png
+echo "smoke: passed"
