@@ -14,6 +14,7 @@ public abstract class Collider : Behaviour
 
     internal PhysicsWorld? physics;
     internal WorldShape shape;
+    internal Aabb bounds; // of shape, widened by the contact slack; valid whenever shape is
     internal bool shapeDirty = true;
     internal bool queued;
 
@@ -67,6 +68,9 @@ public abstract class Collider : Behaviour
         if (shapeDirty || physics is null)
         {
             shape = ComputeShape(Object.Transform);
+            Aabb b = shape.Bounds;
+            var slack = new Vector2(ShapeMath.Slack, ShapeMath.Slack);
+            bounds = new Aabb(b.Min - slack, b.Max + slack);
             shapeDirty = physics is null;
         }
 

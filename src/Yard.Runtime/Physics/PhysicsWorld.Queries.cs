@@ -26,30 +26,36 @@ public sealed partial class PhysicsWorld
         ArgumentNullException.ThrowIfNull(results);
         Flush();
         int before = results.Count;
-        List<Collider> list = Candidates(new Aabb(point, point));
+        List<Collider> list = Candidates(new Aabb(point, point), out bool ordered);
         for (int i = 0; i < list.Count; i++)
         {
             Collider c = list[i];
-            if ((c.LayerBit & mask) != 0 && c.Visible && ShapeMath.Contains(c.CurrentShape(), point))
+            if ((c.LayerBit & mask) != 0 && c.Visible && c.bounds.Contains(point) && ShapeMath.Contains(c.CurrentShape(), point))
                 results.Add(c);
         }
 
-        return results.Count - before;
+        return Finish(results, before, ordered);
     }
 
     /// <summary>The earliest-created visible collider containing the point, or null.</summary>
     public Collider? OverlapPointFirst(Vector2 point, int mask)
     {
         Flush();
-        List<Collider> list = Candidates(new Aabb(point, point));
+        List<Collider> list = Candidates(new Aabb(point, point), out bool ordered);
+        Collider? first = null;
         for (int i = 0; i < list.Count; i++)
         {
             Collider c = list[i];
-            if ((c.LayerBit & mask) != 0 && c.Visible && ShapeMath.Contains(c.CurrentShape(), point))
-                return c;
+            if ((first is not null && c.Id > first.Id) || (c.LayerBit & mask) == 0 || !c.Visible || !c.bounds.Contains(point))
+                continue;
+            if (!ShapeMath.Contains(c.CurrentShape(), point))
+                continue;
+            first = c;
+            if (ordered)
+                break;
         }
 
-        return null;
+        return first;
     }
 
     /// <summary>
@@ -61,19 +67,23 @@ public sealed partial class PhysicsWorld
         Flush();
         hit = default;
         List<Collider> list = RayCandidates(origin, ref direction, ref maxDistance);
-        float best = float.PositiveInfinity;
+        Collider? best = null;
+        float bestT = float.PositiveInfinity;
         for (int i = 0; i < list.Count; i++)
         {
             Collider c = list[i];
-            if ((c.LayerBit & mask) == 0 || !c.Visible || !RayEntry(c, origin, direction, maxDistance, out float t) || t >= best)
+            if ((c.LayerBit & mask) == 0 || !c.Visible || !RayEntry(c, origin, direction, maxDistance, out float t))
                 continue;
-            best = t;
-            hit = new RayHit(c, t == 0f ? origin : origin + direction * t, t);
-            if (t == 0f)
-                break;
+            if (t < bestT || (t == bestT && best is not null && c.Id < best.Id))
+            {
+                best = c;
+                bestT = t;
+            }
         }
 
-        return hit.Collider is not null;
+        if (best is not null)
+            hit = new RayHit(best, bestT == 0f ? origin : origin + direction * bestT, bestT);
+        return best is not null;
     }
 
     /// <summary>Every hit within maxDistance, sorted by distance and then creation order.</summary>
@@ -92,22 +102,32 @@ public sealed partial class PhysicsWorld
 
         int count = results.Count - before;
         if (count > 1)
-            results.Sort(before, count, ColliderOrder.Instance);
+            ColliderOrder.Sort(results, before, count);
         return count;
     }
 
     private int Collect(in WorldShape q, int mask, List<Collider> results)
     {
         int before = results.Count;
-        List<Collider> list = Candidates(q.Bounds);
+        Aabb area = q.Bounds;
+        List<Collider> list = Candidates(area, out bool ordered);
         for (int i = 0; i < list.Count; i++)
         {
             Collider c = list[i];
-            if ((c.LayerBit & mask) != 0 && c.Visible && ShapeMath.Overlaps(c.CurrentShape(), q))
+            if ((c.LayerBit & mask) != 0 && c.Visible && c.bounds.Overlaps(area) && ShapeMath.Overlaps(c.CurrentShape(), q))
                 results.Add(c);
         }
 
-        return results.Count - before;
+        return Finish(results, before, ordered);
+    }
+
+    /// <summary>Puts what a grid gather appended into creation order; returns how many were appended.</summary>
+    private static int Finish(List<Collider> results, int before, bool ordered)
+    {
+        int count = results.Count - before;
+        if (!ordered && count > 1)
+            ColliderOrder.Sort(results, before, count);
+        return count;
     }
 
     /// <summary>Normalises the ray (zero or broken direction becomes a point query) and gathers its candidates.</summary>
@@ -136,7 +156,7 @@ public sealed partial class PhysicsWorld
         var area = new Aabb(
             new Vector2(MathF.Min(origin.x, end.x), MathF.Min(origin.y, end.y)),
             new Vector2(MathF.Max(origin.x, end.x), MathF.Max(origin.y, end.y)));
-        return Candidates(area);
+        return Candidates(area, out _);
     }
 
     private static bool RayEntry(Collider c, Vector2 origin, Vector2 dir, float maxDistance, out float t)

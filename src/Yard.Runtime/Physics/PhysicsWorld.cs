@@ -47,7 +47,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            int at = colliders.BinarySearch(c, ColliderOrder.Instance);
+            int at = colliders.BinarySearch(c, default(ColliderOrder));
             colliders.Insert(at < 0 ? ~at : at, c);
         }
 
@@ -87,24 +87,22 @@ public sealed partial class PhysicsWorld
             c.queued = false;
             if (!ReferenceEquals(c.physics, this))
                 continue;
-            grid.Bin(c, c.CurrentShape().Bounds);
+            c.CurrentShape();
+            grid.Bin(c, c.bounds);
         }
 
         queue.Clear();
     }
 
     /// <summary>
-    /// Colliders that may meet the area, in creation order: a grid gather, or every collider when the area
-    /// covers more cells than there are colliders. Valid until the next call.
+    /// Colliders that may meet the area: a grid gather in no particular order, or every collider in creation
+    /// order (ordered = true) when the area covers more cells than there are colliders. Valid until the next call.
     /// </summary>
-    internal List<Collider> Candidates(Aabb area)
+    internal List<Collider> Candidates(Aabb area, out bool ordered)
     {
         candidates.Clear();
-        if (!grid.Gather(area, ++stamp, Math.Max(colliders.Count, 16), candidates))
-            return colliders;
-        if (candidates.Count > 1)
-            candidates.Sort(ColliderOrder.Instance);
-        return candidates;
+        ordered = !grid.Gather(area, ++stamp, Math.Max(colliders.Count, 16), candidates);
+        return ordered ? colliders : candidates;
     }
 
     // ---- stepping ------------------------------------------------------------------------------

@@ -13,6 +13,7 @@ internal sealed class TriggerContacts
 
     private readonly Engine engine;
     private readonly List<Pair> begins = new();
+    private readonly List<Collider> touching = new();
     private Dictionary<long, Epochs> previous = new();
     private Dictionary<long, Epochs> current = new();
 
@@ -34,15 +35,24 @@ internal sealed class TriggerContacts
             if (!t.isTrigger || !t.Visible)
                 continue;
             WorldShape ts = t.CurrentShape();
-            List<Collider> near = world.Candidates(ts.Bounds);
+            Aabb area = t.bounds;
+            List<Collider> near = world.Candidates(area, out bool ordered);
+            touching.Clear();
             for (int j = 0; j < near.Count; j++)
             {
                 Collider o = near[j];
                 // A trigger–trigger pair is reported once, from the older trigger's side.
-                if (ReferenceEquals(o, t) || (o.isTrigger && o.Id < t.Id) || !o.Visible)
+                if (ReferenceEquals(o, t) || (o.isTrigger && o.Id < t.Id) || !o.Visible || !o.bounds.Overlaps(area))
                     continue;
-                if (!ShapeMath.Overlaps(ts, o.CurrentShape()))
-                    continue;
+                if (ShapeMath.Overlaps(ts, o.CurrentShape()))
+                    touching.Add(o);
+            }
+
+            if (!ordered && touching.Count > 1)
+                ColliderOrder.Sort(touching, 0, touching.Count);
+            for (int j = 0; j < touching.Count; j++)
+            {
+                Collider o = touching[j];
                 long key = Key(t, o);
                 Epochs now = EpochsOf(t, o);
                 current[key] = now;
@@ -50,6 +60,8 @@ internal sealed class TriggerContacts
                     begins.Add(new Pair(t, o));
             }
         }
+
+        touching.Clear();
     }
 
     /// <summary>

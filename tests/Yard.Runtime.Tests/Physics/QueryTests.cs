@@ -170,6 +170,23 @@ public class QueryTests : PhysicsTest
     }
 
     [Fact]
+    public void ACrowdedSmallQueryStillComesInCreationOrder()
+    {
+        // Many hits from a few cells: the grid's gather order is scrambled on purpose by moving half of them.
+        var crowd = new List<Collider>();
+        for (int i = 0; i < 120; i++)
+            crowd.Add(Circle("z" + i, (i % 12) * 0.2f - 1.1f, (i / 12) * 0.2f - 0.9f, 0.05f));
+        Assert.Equal(crowd.Count, Circle(0, 0, 3f).Count);
+        for (int i = 0; i < crowd.Count; i += 2)
+            crowd[i].Transform.TranslateWorld(new Vector3(30f, 0f, 0f));
+        Assert.Equal(crowd.Count / 2, Circle(30f, 0f, 3f).Count);
+        for (int i = 0; i < crowd.Count; i += 2)
+            crowd[i].Transform.TranslateWorld(new Vector3(-30f, 0f, 0f));
+
+        Assert.Equal(crowd, Circle(0, 0, 1.5f));
+    }
+
+    [Fact]
     public void MasksSelectLayersByName()
     {
         var zombie = Box("zombie", 0, 0);
