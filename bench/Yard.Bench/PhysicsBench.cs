@@ -116,7 +116,7 @@ public static class PhysicsBench
     {
         public float speed;
 
-        protected override void OnFrame()
+        protected internal override void OnFrame()
         {
             Transform t = Transform;
             Vector3 p = t.Position;
