@@ -118,8 +118,8 @@ internal static class Program
         foreach (var page in content.Atlas!.Pages)
             host.Atlas.Add(page.Width, page.Height, page.Rgba);
         using RaylibAudio? audio = host.AudioReady ? new RaylibAudio(PcmClips(content)) : null;
-        if (audio is not null)
-            engine.Audio.Backend = audio;
+        IAudioBackend device = audio is not null ? audio : new SilentAudio();
+        engine.Audio.Backend = script is null ? device : new RecordingAudio(engine.Clock, device);
         engine.Display.Backend = host;
         using var text = new TextRenderer(FontFiles(content.Fonts), FontRoles(content.Fonts));
         foreach (string s in ContentStrings(root))
@@ -140,6 +140,13 @@ internal static class Program
             host.Frame(engine, renderer, text);
             shots.AfterFrame();
             frame++;
+            if (o.StartupProbe)
+            {
+                double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                Console.WriteLine(FormattableString.Invariant($"first_frame_ms: {ms:0}"));
+                break;
+            }
+
             if (runner is null && o.Screenshot is not null && frame == 90)
             {
                 host.SaveCanvas(o.Screenshot);

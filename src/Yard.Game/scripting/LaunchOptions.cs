@@ -23,6 +23,9 @@ public sealed class LaunchOptions
     public string? ContentDir { get; private set; }
     public bool Bench { get; private set; }
 
+    /// <summary>Print the time from process start to the first drawn frame, then exit (startup bench).</summary>
+    public bool StartupProbe { get; private set; }
+
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message that names the bad option.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -69,6 +72,9 @@ public sealed class LaunchOptions
                     break;
                 case "--mute":
                     o.Mute = true;
+                    break;
+                case "--startup-probe":
+                    o.StartupProbe = true;
                     break;
                 case "--content":
                     o.ContentDir = Value();
