@@ -16,6 +16,13 @@ public static class PlayQueries
         ["log"] = (c, _) => c.TakeLog(),
         ["sounds"] = (c, _) => c.TakeSounds(),
         ["diagnostics"] = (c, _) => c.TakeDiagnostics(),
+        ["prefs"] = (c, key) => Pref(c.Engine, key),
+        ["gold"] = (c, _) => c.Engine.Prefs.GetInt("currentGold", 0),
+        // The battle parts answer these once they exist; until then the field is empty.
+        ["sun"] = (c, _) => null,
+        ["zombies"] = (c, _) => new List<object>(),
+        ["plants"] = (c, _) => new List<object>(),
+        ["cards"] = (c, _) => new List<object>(),
         ["pointer"] = (c, _) => new { x = Round(c.Engine.Pointer.WorldPointer.x), y = Round(c.Engine.Pointer.WorldPointer.y), hovered = c.Engine.Pointer.Hovered?.Name },
     };
 
@@ -36,6 +43,24 @@ public static class PlayQueries
     public static IEnumerable<string> Names => Handlers.Keys;
 
     public static float Round(float v) => MathF.Round(v, 3);
+
+    private static object? Pref(Engine e, string? key)
+    {
+        if (key is null || !e.Prefs.HasKey(key))
+            return null;
+        PrefsStore p = e.Prefs;
+        if (p.TryGetValue(key, out PrefValue v))
+        {
+            return v.Kind switch
+            {
+                PrefKind.Int => v.TryGetInt(out int i) ? i : null,
+                PrefKind.Float => v.TryGetFloat(out float f) ? f : null,
+                _ => v.TryGetString(out string str) ? str : null,
+            };
+        }
+
+        return null;
+    }
 
     private static List<object> Objects(string contains)
     {

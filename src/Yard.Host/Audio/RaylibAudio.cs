@@ -34,7 +34,12 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         public float Volume;
     }
 
-    public RaylibAudio(Dictionary<string, PcmClip> pcm) => this.pcm = pcm;
+    public RaylibAudio(Dictionary<string, PcmClip> pcm)
+    {
+        this.pcm = pcm;
+        // Each refill writes one sub-buffer of exactly this many frames.
+        Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+    }
 
     public float MasterVolume { get; set; } = 1f;
 

@@ -49,6 +49,9 @@ public sealed class PrefsStore
 
     public void SetString(string key, string value) => Set(key, PrefValue.FromString(value));
 
+    /// <summary>The stored value whatever its type (for tools that show the store).</summary>
+    public bool TryGetValue(string key, out PrefValue value) => _values.TryGetValue(key, out value);
+
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
