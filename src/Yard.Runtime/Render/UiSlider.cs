@@ -31,7 +31,11 @@ public sealed class UiSlider : Behaviour
 
     public float Max => max;
 
-    public UiRect? Track => track;
+    public UiRect? Track
+    {
+        get => track;
+        set => track = value;
+    }
 
     public float Value
     {
