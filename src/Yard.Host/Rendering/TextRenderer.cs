@@ -1,6 +1,6 @@
+using System.Text;
 using Raylib_cs;
 using Yard.Runtime;
-using System.Text;
 using RColor = Raylib_cs.Color;
 
 namespace Yard.Host;
