@@ -197,8 +197,9 @@ public sealed class SceneRenderer
     {
         if (additive)
             Raylib.BeginBlendMode(BlendMode.Additive);
-        Rlgl.SetTexture(tex);
+        // Begin first: starting a new draw mode resets the batch's texture.
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(tex);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         // Counter-clockwise on screen: top-left, bottom-left, bottom-right, top-right.
         Vertex(a, b, c, d, tx, ty, x0, y1, u0, v0);
@@ -226,8 +227,8 @@ public sealed class SceneRenderer
         float cx = (x0 + x1) / 2f, cy = (y0 + y1) / 2f, rx = (x1 - x0) / 2f, ry = (y1 - y0) / 2f;
         float cu = (u0 + u1) / 2f, cv = (v0 + v1) / 2f, ru = (u1 - u0) / 2f, rv = (v1 - v0) / 2f;
         int n = Math.Max(1, (int)MathF.Ceiling(Segments * fill));
-        Rlgl.SetTexture(tex);
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         for (int i = 0; i < n; i++)
         {
