@@ -73,15 +73,12 @@ public sealed class SceneRenderer
     private void DrawSprite(SpriteRenderer r)
     {
         Sprite s = r.Sprite!;
-        if (s.Page < 0 || s.Page >= atlas.Count)
+        if (!Uv(s, out uint tex, out float u0, out float v0, out float u1, out float v1))
             return;
         r.Transform.GetWorldMatrix(out float a, out float b, out float c, out float d, out float tx, out float ty);
         float x0 = -s.PivotX * s.Width, x1 = (1f - s.PivotX) * s.Width;
         float y1 = s.PivotY * s.Height, y0 = -(1f - s.PivotY) * s.Height;
-        Texture2D tex = atlas[s.Page];
-        float u0 = s.X / (float)tex.Width, u1 = (s.X + s.PixelWidth) / (float)tex.Width;
-        float v0 = s.Y / (float)tex.Height, v1 = (s.Y + s.PixelHeight) / (float)tex.Height;
-        Quad(tex.Id, ToRaylib(r.Color), a, b, c, d, tx, ty, x0, y0, x1, y1, u0, v0, u1, v1, r.SharedMaterial?.Additive == true);
+        Quad(tex, ToRaylib(r.Color), a, b, c, d, tx, ty, x0, y0, x1, y1, u0, v0, u1, v1, r.SharedMaterial?.Additive == true);
     }
 
     private void DrawImage(UiImage img)
@@ -92,17 +89,9 @@ public sealed class SceneRenderer
         Vector2 size = rect.Size, pivot = rect.Pivot;
         float x0 = -pivot.x * size.x, y0 = -pivot.y * size.y;
         float x1 = x0 + size.x, y1 = y0 + size.y;
-        uint texId = Rlgl.GetTextureIdDefault();
-        float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
         Sprite? s = img.Sprite;
-        if (s is not null && s.Page >= 0 && s.Page < atlas.Count)
+        if (Uv(s, out uint texId, out float u0, out float v0, out float u1, out float v1) && s is not null)
         {
-            Texture2D tex = atlas[s.Page];
-            texId = tex.Id;
-            u0 = s.X / (float)tex.Width;
-            u1 = (s.X + s.PixelWidth) / (float)tex.Width;
-            v0 = s.Y / (float)tex.Height;
-            v1 = (s.Y + s.PixelHeight) / (float)tex.Height;
             if (img.PreserveAspect && s.Height > 0f && size.y > 0f)
             {
                 float want = s.Width / s.Height, have = size.x / size.y;
@@ -169,18 +158,7 @@ public sealed class SceneRenderer
 
     private void DrawParticles(ParticleEmitter e)
     {
-        Sprite? s = e.Sprite;
-        uint texId = Rlgl.GetTextureIdDefault();
-        float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
-        if (s is not null && s.Page >= 0 && s.Page < atlas.Count)
-        {
-            Texture2D tex = atlas[s.Page];
-            texId = tex.Id;
-            u0 = s.X / (float)tex.Width;
-            u1 = (s.X + s.PixelWidth) / (float)tex.Width;
-            v0 = s.Y / (float)tex.Height;
-            v1 = (s.Y + s.PixelHeight) / (float)tex.Height;
-        }
+        Uv(e.Sprite, out uint texId, out float u0, out float v0, out float u1, out float v1);
 
         bool additive = e.Additive;
         for (int i = 0; i < e.LiveParticles; i++)
@@ -190,6 +168,26 @@ public sealed class SceneRenderer
             float cs = MathF.Cos(rad) * size, sn = MathF.Sin(rad) * size;
             Quad(texId, ToRaylib(tint), cs, sn, -sn, cs, p.x, p.y, -0.5f, -0.5f, 0.5f, 0.5f, u0, v0, u1, v1, additive);
         }
+    }
+
+    /// <summary>The sprite's atlas texture and UV rect; the plain white texture and full UVs when there is none.</summary>
+    private bool Uv(Sprite? s, out uint tex, out float u0, out float v0, out float u1, out float v1)
+    {
+        if (s is null || s.Page < 0 || s.Page >= atlas.Count)
+        {
+            tex = Rlgl.GetTextureIdDefault();
+            u0 = v0 = 0f;
+            u1 = v1 = 1f;
+            return false;
+        }
+
+        Texture2D t = atlas[s.Page];
+        tex = t.Id;
+        u0 = s.X / (float)t.Width;
+        u1 = (s.X + s.PixelWidth) / (float)t.Width;
+        v0 = s.Y / (float)t.Height;
+        v1 = (s.Y + s.PixelHeight) / (float)t.Height;
+        return true;
     }
 
     private void Quad(uint tex, RColor col, float a, float b, float c, float d, float tx, float ty,
