@@ -7,7 +7,7 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 if ! command -v xvfb-run >/dev/null || ! command -v python3 >/dev/null; then
   apt-get update -qq
-  DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb python3 libgl1 libglx-mesa0 libegl1 \
+  DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb python3 libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 \
     libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 >/dev/null
 fi
 
