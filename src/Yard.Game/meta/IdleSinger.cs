@@ -11,7 +11,8 @@ public class IdleSinger : Script
     /// <summary>Called by the idle clip.</summary>
     public void 唱歌()
     {
-        if (song is not null)
-            Object.Get<AudioSource>()?.PlayOneShot(song, volume);
+        AudioSource? source = Object.Get<AudioSource>();
+        if (song != null && source != null)
+            source.PlayOneShot(song, volume);
     }
 }

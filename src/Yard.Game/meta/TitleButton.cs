@@ -14,8 +14,9 @@ public class TitleButton : Script
     {
         if (!ActiveAndEnabled)
             return;
-        if (clickSound is not null)
-            Object.Get<AudioSource>()?.PlayOneShot(clickSound);
+        AudioSource? source = Object.Get<AudioSource>();
+        if (clickSound != null && source != null)
+            source.PlayOneShot(clickSound);
         if (scene.Length == 0)
             Platform.Quit();
         else

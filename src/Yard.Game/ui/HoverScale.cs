@@ -28,11 +28,14 @@ public class HoverScale : Script
             return;
         captured = true;
         restScale = Transform.LocalScale;
-        if (Object.Get<BoxCollider>() is { } box)
+        BoxCollider? box = Object.Get<BoxCollider>();
+        if (box != null)
             restSize = box.Size;
-        if (Object.Get<CircleCollider>() is { } circle)
+        CircleCollider? circle = Object.Get<CircleCollider>();
+        if (circle != null)
             restRadius = circle.Radius;
-        restSprite = Object.Get<SpriteRenderer>()?.Sprite;
+        SpriteRenderer? r = Object.Get<SpriteRenderer>();
+        restSprite = r != null ? r.Sprite : null;
     }
 
     protected override void OnEnabled() => Snap();
@@ -43,7 +46,8 @@ public class HoverScale : Script
     {
         if (!ActiveAndEnabled)
             return;
-        if (hoverSprite is not null && Object.Get<SpriteRenderer>() is { } r)
+        SpriteRenderer? r = Object.Get<SpriteRenderer>();
+        if (hoverSprite != null && r != null)
             r.Sprite = hoverSprite;
         Grow(hoverScale);
     }
@@ -52,7 +56,8 @@ public class HoverScale : Script
     {
         if (!ActiveAndEnabled)
             return;
-        if (Object.Get<SpriteRenderer>() is { } r)
+        SpriteRenderer? r = Object.Get<SpriteRenderer>();
+        if (r != null)
             r.Sprite = restSprite;
         Grow(1f);
     }
@@ -66,7 +71,8 @@ public class HoverScale : Script
         Stop(running);
         running = null;
         Apply(1f);
-        if (Object.Get<SpriteRenderer>() is { } r)
+        SpriteRenderer? r = Object.Get<SpriteRenderer>();
+        if (r != null)
             r.Sprite = restSprite;
     }
 
@@ -95,9 +101,11 @@ public class HoverScale : Script
     private void Apply(float factor)
     {
         Transform.LocalScale = new Vector3(restScale.x * factor, restScale.y * factor, restScale.z);
-        if (Object.Get<BoxCollider>() is { } box)
+        BoxCollider? box = Object.Get<BoxCollider>();
+        if (box != null)
             box.Size = restSize / factor;
-        if (Object.Get<CircleCollider>() is { } circle)
+        CircleCollider? circle = Object.Get<CircleCollider>();
+        if (circle != null)
             circle.Radius = restRadius / factor;
     }
 }
