@@ -40,6 +40,8 @@ public sealed class GameContent : IAssetResolver
     public static GameContent Load(string root, bool drawn, float density, string? cacheDir, params Assembly[] gameAssemblies)
     {
         var c = new GameContent(root);
+        // Sounds render while the sprites rasterise: both are CPU work on separate pools of cores.
+        Task<SoundLibrary> sounds = Task.Run(() => SoundLibrary.Load(root, cacheDir));
         var sw = System.Diagnostics.Stopwatch.StartNew();
         string sprites = Path.Combine(root, "sprites");
         if (drawn)
@@ -53,8 +55,7 @@ public sealed class GameContent : IAssetResolver
         }
 
         c.Timings["sprites"] = sw.ElapsedMilliseconds;
-        sw.Restart();
-        c.Sounds = SoundLibrary.Load(root, cacheDir);
+        c.Sounds = sounds.GetAwaiter().GetResult();
         foreach (string name in c.Sounds.EffectNames)
             c.Clips[name] = new AudioClip(name, c.Sounds.GetEffect(name).DurationSeconds);
         foreach (string id in c.Sounds.MusicIds)
