@@ -34,8 +34,9 @@ public static class SvgRasterizer
         SpriteUnits.ValidateDensity(density);
         SvgSpriteDocument doc = SvgSpriteDocument.Parse(svg, file);
 
-        int width = PixelSize(doc.ViewBoxWidth, density, file);
-        int height = PixelSize(doc.ViewBoxHeight, density, file);
+        float pixels = density * doc.RasterScale;
+        int width = PixelSize(doc.ViewBoxWidth, pixels, file);
+        int height = PixelSize(doc.ViewBoxHeight, pixels, file);
         byte[] rgba = Draw(doc, width, height, file);
         return new RasterizedSprite(
             width,

@@ -9,8 +9,12 @@ internal sealed class SvgSpriteDocument
 {
     private static readonly char[] NumberSeparators = [' ', '\t', '\r', '\n', ','];
 
-    private SvgSpriteDocument(XDocument xml, float viewBoxWidth, float viewBoxHeight, float pivotX, float pivotY)
+    /// <summary>Root attribute that draws a sprite at more pixels than its viewBox (for art shown scaled up in play).</summary>
+    public const string RasterScaleAttribute = "data-raster-scale";
+
+    private SvgSpriteDocument(XDocument xml, float viewBoxWidth, float viewBoxHeight, float pivotX, float pivotY, float rasterScale)
     {
+        RasterScale = rasterScale;
         Xml = xml;
         ViewBoxWidth = viewBoxWidth;
         ViewBoxHeight = viewBoxHeight;
@@ -25,6 +29,9 @@ internal sealed class SvgSpriteDocument
     public float PivotX { get; }
     public float PivotY { get; }
 
+    /// <summary>Extra pixel density for this sprite; its world size does not change.</summary>
+    public float RasterScale { get; }
+
     public static SvgSpriteDocument Parse(byte[] bytes, string file)
     {
         XDocument xml = LoadXml(bytes, file);
@@ -36,11 +43,21 @@ internal sealed class SvgSpriteDocument
 
         (float vbWidth, float vbHeight) = ParseViewBox((string?)root.Attribute("viewBox"), file);
         (float pivotX, float pivotY) = SpritePivot.Parse((string?)root.Attribute(SpritePivot.AttributeName), file);
+        float rasterScale = ParseRasterScale((string?)root.Attribute(RasterScaleAttribute), file);
         RejectForbiddenContent(root, file);
 
         root.SetAttributeValue("width", vbWidth.ToString("R", CultureInfo.InvariantCulture));
         root.SetAttributeValue("height", vbHeight.ToString("R", CultureInfo.InvariantCulture));
-        return new SvgSpriteDocument(xml, vbWidth, vbHeight, pivotX, pivotY);
+        return new SvgSpriteDocument(xml, vbWidth, vbHeight, pivotX, pivotY, rasterScale);
+    }
+
+    private static float ParseRasterScale(string? value, string file)
+    {
+        if (value is null)
+            return 1f;
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) || !float.IsFinite(scale) || scale < 0.25f || scale > 4f)
+            throw new SpriteSourceException(file, RasterScaleAttribute, $"expected a number from 0.25 to 4, got \"{value}\".");
+        return scale;
     }
 
     private static XDocument LoadXml(byte[] bytes, string file)
