@@ -1,3 +1,5 @@
+using Yard.Game.Scripting;
+
 namespace Yard.Game.Tests.Meta;
 
 public class DifficultyManagerTests : GameTest
@@ -77,5 +79,19 @@ public class DifficultyManagerTests : GameTest
         E.Prefs.SetInt("GameDifficulty", 2);
 
         Assert.Equal(0.9f, DifficultyManager.GetDamageMultiplier());
+    }
+
+    [Fact]
+    public void ScriptsCanAskForTheDifficulty()
+    {
+        E.Prefs.SetInt("GameDifficulty", 3);
+        E.Scenes.Register("empty", () => { });
+        E.Scenes.LoadImmediately("empty");
+        var output = new StringWriter();
+        var runner = new PlayRunner(PlayScript.Parse("query difficulty\n", "t"), E, output, null);
+        while (runner.BeforeFrame())
+            E.Step(1.0 / 60.0);
+
+        Assert.Contains("\"result\":3", output.ToString(), StringComparison.Ordinal);
     }
 }
