@@ -9,11 +9,13 @@ public static class GameData
     public const string DATA_PREFIX = "GameProgress_";
     public const int MAX_PROGRESS = 3;
 
+    private static readonly string[] Keys = BuildKeys();
+
     public static int GetProgress(int index)
     {
         if (!InRange(index))
             return 0;
-        return Prefs.GetInt(DATA_PREFIX + index, 0);
+        return Prefs.GetInt(Keys[index], 0);
     }
 
     /// <summary>Raise only: a win on an easier difficulty never lowers what a harder one recorded.</summary>
@@ -22,7 +24,7 @@ public static class GameData
         if (!InRange(index))
             return;
         int clamped = Math.Clamp(value, 0, MAX_PROGRESS);
-        string key = DATA_PREFIX + index;
+        string key = Keys[index];
         if (clamped > Prefs.GetInt(key, 0))
         {
             Prefs.SetInt(key, clamped);
@@ -33,7 +35,7 @@ public static class GameData
     public static void ResetAllProgress()
     {
         for (int i = 0; i < TOTAL_SLOTS; i++)
-            Prefs.SetInt(DATA_PREFIX + i, 0);
+            Prefs.SetInt(Keys[i], 0);
         Prefs.Save();
     }
 
@@ -43,5 +45,13 @@ public static class GameData
             return true;
         Log.Warning("GameData Index out of range: " + index);
         return false;
+    }
+
+    private static string[] BuildKeys()
+    {
+        var keys = new string[TOTAL_SLOTS];
+        for (int i = 0; i < TOTAL_SLOTS; i++)
+            keys[i] = DATA_PREFIX + i;
+        return keys;
     }
 }

@@ -8,6 +8,9 @@ public class levelManager : Script
     public const int LEVEL_COUNT = 60;
     public const string LEVEL_KEY_PREFIX = "level";
 
+    // Keys built once: every flag write rewrites all sixty.
+    private static readonly string[] Keys = BuildKeys();
+
     private static bool[] levels = new bool[LEVEL_COUNT];
     private static levelManager? _instance;
 
@@ -74,14 +77,22 @@ public class levelManager : Script
     private static void LoadLevels()
     {
         for (int n = 1; n <= LEVEL_COUNT; n++)
-            levels[n - 1] = Prefs.GetInt(LEVEL_KEY_PREFIX + n, 0) == 1;
+            levels[n - 1] = Prefs.GetInt(Keys[n - 1], 0) == 1;
     }
 
     private static void SaveLevels()
     {
         for (int n = 1; n <= LEVEL_COUNT; n++)
-            Prefs.SetInt(LEVEL_KEY_PREFIX + n, levels[n - 1] ? 1 : 0);
+            Prefs.SetInt(Keys[n - 1], levels[n - 1] ? 1 : 0);
         Prefs.Save();
+    }
+
+    private static string[] BuildKeys()
+    {
+        var keys = new string[LEVEL_COUNT];
+        for (int n = 1; n <= LEVEL_COUNT; n++)
+            keys[n - 1] = LEVEL_KEY_PREFIX + n;
+        return keys;
     }
 
     [ResetOnNewRun]
