@@ -119,7 +119,10 @@ internal static class Program
             host.Atlas.Add(page.Width, page.Height, page.Rgba);
         using RaylibAudio? audio = host.AudioReady ? new RaylibAudio(PcmClips(content)) : null;
         IAudioBackend device = audio is not null ? audio : new SilentAudio();
-        engine.Audio.Backend = script is null ? device : new RecordingAudio(engine.Clock, device);
+        if (script is null)
+            engine.Audio.Backend = device;
+        else
+            engine.Audio.RecordThrough(device);
         engine.Display.Backend = host;
         using var text = new TextRenderer(FontFiles(content.Fonts), FontRoles(content.Fonts));
         foreach (string s in ContentStrings(root))
