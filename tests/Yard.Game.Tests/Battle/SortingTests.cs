@@ -47,4 +47,15 @@ public class SortingTests : GameTest
         Assert.Equal(2, SpawnCounter.Next());
         Assert.Equal(2, SpawnCounter.Counter);
     }
+
+    [Fact]
+    public void TheSpawnCounterSurvivesBattles()
+    {
+        E.Scenes.Register("a", () => new SceneObject("a"));
+        E.Scenes.Register("b", () => new SceneObject("b"));
+        E.Scenes.LoadImmediately("a");
+        SpawnCounter.Next();
+        E.Scenes.LoadImmediately("b");
+        Assert.Equal(2, SpawnCounter.Next());
+    }
 }
