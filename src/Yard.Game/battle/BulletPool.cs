@@ -1,0 +1,17 @@
+using Yard.Runtime;
+
+namespace Yard.Game;
+
+/// <summary>The pool of one sun or projectile template, made by <see cref="PlantPoolRegistry"/>.</summary>
+public class BulletPool : ChildPool
+{
+    /// <summary>An active object of the template; it stays the pool's child and the caller places it.</summary>
+    public SceneObject? GetBullet() => TakeInactiveOrNew();
+
+    public void ReturnBullet(SceneObject? bullet)
+    {
+        if (bullet == null)
+            return;
+        PutBack(bullet);
+    }
+}
