@@ -78,6 +78,13 @@ public class Card1 : SkillsCD
         PreheatPlantPool();
     }
 
+    // A card switched off while it was held must not leave its picture hanging under the pointer.
+    protected override void OnDisabled()
+    {
+        if (image4 != null)
+            image4.SetActive(false);
+    }
+
     protected override void OnPointerEnter() => ShowHighlight(true);
 
     protected override void OnPointerExit() => ShowHighlight(false);
