@@ -62,6 +62,7 @@ public class Card1 : SkillsCD
 
     protected override void OnStarted()
     {
+        base.OnStarted();
         if (!startupBegun)
         {
             startupBegun = true;
@@ -81,6 +82,7 @@ public class Card1 : SkillsCD
     // A card switched off while it was held must not leave its picture hanging under the pointer.
     protected override void OnDisabled()
     {
+        base.OnDisabled();
         if (image4 != null)
             image4.SetActive(false);
     }

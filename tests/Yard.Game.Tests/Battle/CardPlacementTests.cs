@@ -119,4 +119,36 @@ public class CardPlacementTests : CardLawnTest
         LoadLawn();
         Assert.Equal(row, Sunflower.GetRowIndexFromY(y));
     }
+
+    [Fact]
+    public void AStaleMapStillCannotPlantOnAnOccupiedPoint()
+    {
+        LoadLawn();
+        Sun = 500;
+        Click(SunflowerCardX, CardY);
+        Click(-1.3f, -3.65f);
+        Card1 other = Peashooter;
+        Vector3 point = new(-1.3f, -3.65f, 0f);
+        other.occupiedPoints[point] = false; // not refreshed yet
+        other.shouldFollow = true;
+        other.HandlePlantPlacement(point);
+        Assert.Single(LawnPlants());
+        Assert.Equal(450f, Sun);
+        Assert.False(other.beginCD);
+        Assert.False(other.shouldFollow);
+    }
+
+    [Fact]
+    public void HoveringACardLightsItUp()
+    {
+        LoadLawn();
+        SceneObject highlight = Sunflower.Object.Find("选择")!;
+        Assert.False(highlight.ActiveSelf);
+        MoveTo(SunflowerCardX, CardY);
+        Frame();
+        Assert.True(highlight.ActiveSelf);
+        MoveTo(0f, 0f);
+        Frame();
+        Assert.False(highlight.ActiveSelf);
+    }
 }
