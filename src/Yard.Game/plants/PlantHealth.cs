@@ -243,7 +243,8 @@ public class PlantHealth : Script
         }
     }
 
-    private void UpdateHealthBar()
+    /// <summary>Fill and colour of the bar from health; plants with a per-frame step of their own call it there.</summary>
+    protected void UpdateHealthBar()
     {
         if (healthBar == null || maxHealth <= 0)
             return;
