@@ -1,0 +1,45 @@
+using Yard.Game.Scripting;
+using Yard.Runtime;
+
+namespace Yard.Game;
+
+/// <summary>The "plants" play query: every live plant on the lawn with its kind, row, column and health.</summary>
+public static class PlantQueries
+{
+    [ResetOnNewRun]
+    private static void ResetStatics() => PlayQueries.Register("plants", (_, _) => Plants());
+
+    private static List<object> Plants()
+    {
+        var found = new List<PlantHealth>();
+        Find.All(found);
+        var list = new List<object>();
+        foreach (PlantHealth p in found)
+        {
+            if (p.Object.Parent != null)
+                continue; // pooled plants wait under their manager
+            Vector3 pos = p.Transform.Position;
+            float gridY = pos.y + 0.45f;
+            int row = -1;
+            for (int i = 0; i < CardGrid.Rows; i++)
+            {
+                if (MathF.Abs(CardGrid.RowY(i) - gridY) <= 0.5f)
+                    row = i + 1;
+            }
+
+            int column = (int)MathF.Round((pos.x + 5.2f) / 1.3f);
+            list.Add(new
+            {
+                kind = p.Object.Name,
+                row,
+                column = column is >= 0 and < CardGrid.Columns ? column : -1,
+                x = PlayQueries.Round(pos.x),
+                y = PlayQueries.Round(pos.y),
+                health = p.health,
+                maxHealth = p.maxHealth,
+            });
+        }
+
+        return list;
+    }
+}
