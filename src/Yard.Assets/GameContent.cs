@@ -70,7 +70,7 @@ public sealed class GameContent : IAssetResolver
         c.Controllers = LoadControllers(Path.Combine(root, "anim"), c.Sprites);
         foreach (Assembly a in gameAssemblies)
             ContentTypes.Register(a);
-        c.Library = ContentLibrary.Load(root, c);
+        c.Library = ContentLibrary.Load(root, c, Options);
         c.Timings["templates"] = sw.ElapsedMilliseconds;
         return c;
     }
@@ -100,6 +100,9 @@ public sealed class GameContent : IAssetResolver
             throw new InvalidDataException(string.Join(Environment.NewLine, errors));
         return map;
     }
+
+    /// <summary>How content is read: physics layers by name.</summary>
+    public static ContentOptions Options { get; } = new() { LayerIndex = Layers.IndexOf };
 
     /// <summary>Registers every scene with the engine.</summary>
     public void Install(Engine engine) => Library.RegisterScenes(engine.Scenes);

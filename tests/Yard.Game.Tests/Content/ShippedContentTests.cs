@@ -14,7 +14,7 @@ public class ShippedContentTests
     public void AllContentValidates()
     {
         GameContent c = Content.Value;
-        IReadOnlyList<ContentError> errors = ContentLibrary.Validate(c.Root, c);
+        IReadOnlyList<ContentError> errors = ContentLibrary.Validate(c.Root, c, GameContent.Options);
         Assert.True(errors.Count == 0, string.Join(Environment.NewLine, errors));
         Assert.Contains("level0", c.Library.SceneNames);
     }
