@@ -1,0 +1,106 @@
+using System.Collections;
+using System.Globalization;
+using Yard.Runtime;
+
+namespace Yard.Game;
+
+public partial class ZombieFSM
+{
+    private const float PopTime = 0.2f;
+    private const float RiseTime = 0.4f;
+    private const float FlyTime = 0.4f;
+
+    private IEnumerator ShowDamage(int damage, bool isCritical, bool isHeal)
+    {
+        if (availableTexts.Count == 0)
+            yield break;
+        UiText text = availableTexts.Dequeue();
+        text.Text = damage.ToString(CultureInfo.InvariantCulture);
+        Color baseColor = isHeal ? new Color(0f, 1f, 0f, 1f) : isCritical ? FlashColor : Color.white;
+
+        Transform tr = text.Transform;
+        text.Object.SetActive(true);
+        tr.SetAsLastSibling();
+
+        // Placement is decoration: it draws from the visual stream so the game's numbers stay put.
+        IRandomSource rnd = Engine.Current.VisualRandom;
+        float startX = 1.5f * rnd.NextUnit();
+        float startY = -0.5f + rnd.NextUnit();
+        tr.LocalPosition = new Vector3(startX, startY, 0f);
+        tr.LocalScale = new Vector3(0f, 0f, 1f);
+        SetAlpha(text, baseColor, 0f);
+
+        SceneObject? iconObj = text.Object.Find("Image");
+        UiGraphic? icon = iconObj != null ? iconObj.Get<UiGraphic>() : null;
+        if (iconObj != null)
+            iconObj.SetActive(isCritical && !isHeal);
+        SetIconAlpha(icon, 0f);
+
+        float direction = rnd.NextUnit() < 0.5f ? -1f : 1f;
+        float across = 1f + 0.5f * rnd.NextUnit();
+        float up = 2f + rnd.NextUnit();
+
+        float elapsed = 0f;
+        while (elapsed < PopTime)
+        {
+            elapsed += Time.Delta;
+            float t = Math.Clamp(elapsed / PopTime, 0f, 1f);
+            float s = t < 0.6f ? 0.15f * (t / 0.6f) : 0.15f - 0.05f * ((t - 0.6f) / 0.4f);
+            tr.LocalScale = new Vector3(s, s, 1f);
+            SetAlpha(text, baseColor, t);
+            SetIconAlpha(icon, t);
+            yield return null;
+        }
+
+        tr.LocalScale = new Vector3(0.1f, 0.1f, 1f);
+        SetAlpha(text, baseColor, 1f);
+        SetIconAlpha(icon, 1f);
+
+        elapsed = 0f;
+        while (elapsed < RiseTime)
+        {
+            elapsed += Time.Delta;
+            float t = Math.Clamp(elapsed / RiseTime, 0f, 1f);
+            tr.LocalPosition = new Vector3(startX, startY + 1.5f * t, 0f);
+            yield return null;
+        }
+
+        float riseY = startY + 1.5f;
+        tr.LocalPosition = new Vector3(startX, riseY, 0f);
+
+        elapsed = 0f;
+        while (elapsed < FlyTime)
+        {
+            elapsed += Time.Delta;
+            float t = Math.Clamp(elapsed / FlyTime, 0f, 1f);
+            tr.LocalPosition = new Vector3(startX + t * across * direction, riseY + t * up, 0f);
+            if (elapsed > 0.05f)
+            {
+                float a = 1f - Math.Clamp((elapsed - 0.05f) / 0.35f, 0f, 1f);
+                SetAlpha(text, baseColor, a);
+                SetIconAlpha(icon, a);
+            }
+
+            yield return null;
+        }
+
+        text.Object.SetActive(false);
+        tr.LocalScale = new Vector3(0.1f, 0.1f, 1f);
+        availableTexts.Enqueue(text);
+    }
+
+    private static void SetAlpha(UiText text, Color baseColor, float alpha)
+    {
+        baseColor.a = alpha;
+        text.Color = baseColor;
+    }
+
+    private static void SetIconAlpha(UiGraphic? icon, float alpha)
+    {
+        if (icon == null)
+            return;
+        Color c = icon.Color;
+        c.a = alpha;
+        icon.Color = c;
+    }
+}

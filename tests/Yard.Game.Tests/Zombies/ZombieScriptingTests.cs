@@ -1,0 +1,44 @@
+using Yard.Game.Scripting;
+using Yard.Runtime;
+
+namespace Yard.Game.Tests.Zombies;
+
+/// <summary>The "spawn" play command and the "zombies" query.</summary>
+public class ZombieScriptingTests : GameTest
+{
+    private string Run(string script)
+    {
+        _ = Content;
+        E.Scenes.LoadImmediately("test-zombie");
+        var output = new StringWriter();
+        var runner = new PlayRunner(PlayScript.Parse(script, "t"), E, output, null);
+        while (runner.BeforeFrame())
+            E.Step(1.0 / 60.0);
+        return output.ToString();
+    }
+
+    [Fact]
+    public void SpawnPutsAZombieFromThePoolOnItsLane()
+    {
+        string text = Run("spawn 普通僵尸 2\nspawn zombies/普通僵尸 5 3.5\nframes 2\nquery zombies\n");
+        Assert.DoesNotContain("error", text, StringComparison.Ordinal);
+        Assert.Contains("\"kind\":\"普通僵尸\",\"row\":2,\"x\":8.6,\"y\":1.1,\"health\":270", text, StringComparison.Ordinal);
+        Assert.Contains("\"row\":5,\"x\":3.5,\"y\":-3.55", text, StringComparison.Ordinal);
+        Assert.Contains("\"state\":\"走路1\"", text, StringComparison.Ordinal);
+        List<ZombieFSM> all = Find.All<ZombieFSM>();
+        Assert.Equal(2, all.Count);
+        Assert.All(all, z => Assert.NotNull(z.myPrefab));
+        Assert.All(all, z => Assert.Same(怪物池.Instance.Object, z.Transform.Parent!.Parent!.Object));
+    }
+
+    [Theory]
+    [InlineData("spawn 普通僵尸 6\n", "row must be 1 to 5")]
+    [InlineData("spawn 普通僵尸 2 far\n", "x must be a number")]
+    [InlineData("spawn 巨人 2\n", "no zombie template '巨人'")]
+    public void BadSpawnLinesAreReported(string script, string message)
+    {
+        string text = Run(script);
+        Assert.Contains(message, text, StringComparison.Ordinal);
+        Assert.Empty(Find.All<ZombieFSM>());
+    }
+}
