@@ -48,7 +48,7 @@ public class ZombiePoolTests : GameTest
     }
 
     [Fact]
-    public void AReturnedZombieStopsItsSequencesAndKeepsItsCollidersOff()
+    public void AReturnedZombieStopsItsSequencesAndKeepsItsCollidersOffUntilItsReset()
     {
         怪物池 pool = 怪物池.Instance;
         SceneObject z = pool.GetFromPool(Rig)!;
@@ -70,7 +70,9 @@ public class ZombiePoolTests : GameTest
         Assert.True(again.ActiveInTree);
         Frame(3);
         Assert.Equal(steps, walker.Steps); // the old sequence is gone for good
-        Assert.All(again.GetAllInChildren<Collider>(true), c => Assert.False(c.Enabled));
+        // The pool leaves them off; the zombie's own reset switches its body collider back on.
+        Assert.True(again.Find("本体")!.Get<BoxCollider>()!.Enabled);
+        Assert.False(again.Find("本体/掉头")!.Get<CircleCollider>()!.Enabled);
     }
 
     [Fact]
