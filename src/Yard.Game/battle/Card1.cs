@@ -73,7 +73,8 @@ public class Card1 : SkillsCD
     private IEnumerator StartUp()
     {
         yield return Wait.Seconds(0.1f);
-        CardGrid.Build(rowYValues, targetPoints);
+        LawnGrid.BuildRowYValues(rowYValues);
+        LawnGrid.BuildGridPoints(targetPoints);
         UpdateOccupiedStatus();
         isInitialized = true;
         PreheatPlantPool();
@@ -157,7 +158,7 @@ public class Card1 : SkillsCD
         }
 
         Vector3 point = infinitePlacement ? FindNearestGridPointToMatchingPlant(pointer, textContent) : FindNearestEmptyPoint(pointer);
-        if (CardGrid.IsEmpty(point))
+        if (LawnGrid.IsEmpty(point))
         {
             image5.SetActive(false);
             return;
@@ -187,7 +188,7 @@ public class Card1 : SkillsCD
                     return;
                 }
             }
-            else if (!string.IsNullOrWhiteSpace(textContent) && !CardGrid.IsEmpty(FindNearestGridPointToMatchingPlant(press, textContent)))
+            else if (!string.IsNullOrWhiteSpace(textContent) && !LawnGrid.IsEmpty(FindNearestGridPointToMatchingPlant(press, textContent)))
             {
                 HandlePlantPlacement(press);
                 return;
@@ -243,13 +244,13 @@ public class Card1 : SkillsCD
         else
         {
             Vector3 grid = FindNearestEmptyPoint(mousePos);
-            if (CardGrid.IsEmpty(grid) || IsPointOccupied(grid))
+            if (LawnGrid.IsEmpty(grid) || IsPointOccupied(grid))
             {
                 FailPlacement();
                 return;
             }
 
-            rowIndex = CardGrid.ExactRowIndex(rowYValues, grid.y);
+            rowIndex = LawnGrid.RowIndexOfExactY(rowYValues, grid.y);
             plantPos = new Vector3(grid.x, grid.y - PlantingOffset, grid.z);
         }
 
@@ -288,9 +289,9 @@ public class Card1 : SkillsCD
         {
             PlaySound("种植植物", 1f);
             HideAllIndicators();
-            CardGrid.SetSortingLayerRecursively(plant, PlantLayerName(rowIndex));
+            SortingLayerNames.SetSortingLayerRecursively(plant, PlantLayerName(rowIndex));
             SpawnCounter.Counter++;
-            CardGrid.SetSortingOrderRecursively(plant, SpawnCounter.Counter);
+            SortingLayerNames.SetSortingOrderRecursively(plant, SpawnCounter.Counter);
             SceneObject? shadow = plant.Find("阴影");
             if (shadow != null)
                 shadow.SetActive(true);
@@ -396,7 +397,7 @@ public class Card1 : SkillsCD
             SceneObject o = scan[i];
             if (!IsMatchingPlant(o, targetName))
                 continue;
-            float d = CardGrid.PlanarDistance(o.Transform.Position, mousePos);
+            float d = LawnGrid.PlanarDistance(o.Transform.Position, mousePos);
             if (d < PressReach && d < bestDistance)
             {
                 bestDistance = d;
@@ -489,81 +490,26 @@ public class Card1 : SkillsCD
         hasSpawned = false;
     }
 
-    public int GetRowIndexFromY(float y) => CardGrid.RowIndexFromY(rowYValues, y);
+    public int GetRowIndexFromY(float y) => LawnGrid.GetRowIndexFromY(rowYValues, y);
 
-    public bool IsPointOccupied(Vector3 point)
-    {
-        hits.Clear();
-        Physics.OverlapCircle(new Vector2(point.x, point.y), checkRadius, Physics.DefaultMask, hits);
-        for (int i = 0; i < hits.Count; i++)
-        {
-            if (hits[i].Object.Tag == "障碍")
-                return true;
-        }
+    public bool IsPointOccupied(Vector3 point) => LawnGrid.IsPointOccupied(point, checkRadius, plantLayer, hits);
 
-        for (int i = 0; i < hits.Count; i++)
-        {
-            int layer = hits[i].Object.Layer;
-            if (layer >= 0 && layer < Layers.Count && (plantLayer & (1 << layer)) != 0)
-                return true;
-        }
+    public void UpdateOccupiedStatus() => LawnGrid.UpdateOccupiedStatus(targetPoints, occupiedPoints, checkRadius, plantLayer, hits);
 
-        return false;
-    }
+    public Vector3 FindNearestEmptyPoint(Vector3 mousePos) => LawnGrid.FindNearestEmptyPoint(targetPoints, occupiedPoints, mousePos);
 
-    public void UpdateOccupiedStatus()
-    {
-        for (int i = 0; i < targetPoints.Count; i++)
-            occupiedPoints[targetPoints[i]] = IsPointOccupied(targetPoints[i]);
-    }
+    public Vector3 FindNearestGridPoint(Vector3 position) => LawnGrid.FindNearestGridPoint(targetPoints, position);
 
-    public Vector3 FindNearestEmptyPoint(Vector3 mousePos)
-    {
-        float best = float.MaxValue;
-        Vector3 result = Vector3.zero;
-        for (int i = 0; i < targetPoints.Count; i++)
-        {
-            Vector3 p = targetPoints[i];
-            if (occupiedPoints.TryGetValue(p, out bool occupied) && occupied)
-                continue;
-            float d = CardGrid.PlanarDistance(p, mousePos);
-            if (d < best && d < PressReach)
-            {
-                best = d;
-                result = p;
-            }
-        }
+    public void SetSortingLayerRecursively(SceneObject? obj, string layerName) => SortingLayerNames.SetSortingLayerRecursively(obj, layerName);
 
-        return result;
-    }
-
-    public Vector3 FindNearestGridPoint(Vector3 position)
-    {
-        float best = float.MaxValue;
-        Vector3 result = Vector3.zero;
-        for (int i = 0; i < targetPoints.Count; i++)
-        {
-            float d = Vector3.Distance(targetPoints[i], position);
-            if (d < best)
-            {
-                best = d;
-                result = targetPoints[i];
-            }
-        }
-
-        return result;
-    }
-
-    public void SetSortingLayerRecursively(SceneObject? obj, string layerName) => CardGrid.SetSortingLayerRecursively(obj, layerName);
-
-    public void SetSortingOrderRecursively(SceneObject? obj, int order) => CardGrid.SetSortingOrderRecursively(obj, order);
+    public void SetSortingOrderRecursively(SceneObject? obj, int order) => SortingLayerNames.SetSortingOrderRecursively(obj, order);
 
     private bool HasFreePointNear(Vector3 press)
     {
         for (int i = 0; i < targetPoints.Count; i++)
         {
             Vector3 p = targetPoints[i];
-            if (CardGrid.PlanarDistance(p, press) < PressReach && !(occupiedPoints.TryGetValue(p, out bool occupied) && occupied))
+            if (LawnGrid.PlanarDistance(p, press) < PressReach && !(occupiedPoints.TryGetValue(p, out bool occupied) && occupied))
                 return true;
         }
 

@@ -166,6 +166,13 @@ public static class LawnGrid
         }
     }
 
+    /// <summary>Distance in the plane: the pointer's z comes from the camera and must not count.</summary>
+    public static float PlanarDistance(Vector3 a, Vector3 b)
+    {
+        float dx = a.x - b.x, dy = a.y - b.y;
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
+
     /// <summary>The free grid point nearest the pointer within 0.8 (planar), or the empty result.</summary>
     public static Vector3 FindNearestEmptyPoint(List<Vector3> targetPoints, Dictionary<Vector3, bool> occupiedPoints, Vector3 mousePos)
     {
@@ -176,8 +183,7 @@ public static class LawnGrid
             Vector3 p = targetPoints[i];
             if (occupiedPoints.TryGetValue(p, out bool occupied) && occupied)
                 continue;
-            float dx = p.x - mousePos.x, dy = p.y - mousePos.y;
-            float d = MathF.Sqrt(dx * dx + dy * dy);
+            float d = PlanarDistance(p, mousePos);
             if (d < best && d < PickDistance)
             {
                 best = d;

@@ -21,9 +21,9 @@ public static class PlantQueries
             Vector3 pos = p.Transform.Position;
             float gridY = pos.y + 0.45f;
             int row = -1;
-            for (int i = 0; i < CardGrid.Rows; i++)
+            for (int i = 0; i < LawnGrid.RowCount; i++)
             {
-                if (MathF.Abs(CardGrid.RowY(i) - gridY) <= 0.5f)
+                if (MathF.Abs(LawnGrid.RowY(i) - gridY) <= 0.5f)
                     row = i + 1;
             }
 
@@ -32,7 +32,7 @@ public static class PlantQueries
             {
                 kind = p.Object.Name,
                 row,
-                column = column is >= 0 and < CardGrid.Columns ? column : -1,
+                column = column is >= 0 and < LawnGrid.ColumnCount ? column : -1,
                 x = PlayQueries.Round(pos.x),
                 y = PlayQueries.Round(pos.y),
                 health = p.health,
