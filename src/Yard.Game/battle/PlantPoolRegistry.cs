@@ -7,51 +7,12 @@ public static class PlantPoolRegistry
 {
     public const string GroupName = "AllPlantPools";
 
-    public static Dictionary<string, BulletPool> poolCache = new(StringComparer.Ordinal);
+    private static ChildPoolRegistry<BulletPool> registry = new(GroupName);
 
-    private static readonly List<BulletPool> Scratch = new();
+    public static Dictionary<string, BulletPool> poolCache => registry.poolCache;
 
-    /// <summary>The pool for the template, or none when it is absent.</summary>
-    public static BulletPool? GetPool(Template? prefab, int initialSize)
-    {
-        if (prefab == null)
-            return null;
-        string key = prefab.Name;
-        if (poolCache.TryGetValue(key, out BulletPool? cached))
-        {
-            if (cached != null)
-                return cached;
-            poolCache.Remove(key);
-        }
-
-        BulletPool? pool = FindExisting(prefab);
-        if (pool == null)
-        {
-            var holder = new SceneObject("Pool-" + prefab.Name);
-            pool = holder.Add<BulletPool>();
-            pool.Initialize(prefab, initialSize);
-            holder.Transform.SetParent(PoolGroups.Find(GroupName).Transform);
-        }
-
-        poolCache[key] = pool;
-        return pool;
-    }
-
-    private static BulletPool? FindExisting(Template prefab)
-    {
-        Scratch.Clear();
-        Find.All(Scratch);
-        BulletPool? match = null;
-        for (int i = 0; i < Scratch.Count && match == null; i++)
-        {
-            if (ReferenceEquals(Scratch[i].managedPrefab, prefab))
-                match = Scratch[i];
-        }
-
-        Scratch.Clear();
-        return match;
-    }
+    public static BulletPool? GetPool(Template? prefab, int initialSize) => registry.GetPool(prefab, initialSize);
 
     [ResetOnNewRun]
-    private static void ResetStatics() => poolCache = new Dictionary<string, BulletPool>(StringComparer.Ordinal);
+    private static void ResetStatics() => registry = new ChildPoolRegistry<BulletPool>(GroupName);
 }
