@@ -3,14 +3,11 @@ using Yard.Runtime;
 namespace Yard.Game;
 
 /// <summary>Recycles falling cards: inactive cards wait under this object in one queue per full object name.</summary>
-public class CardPoolManager : Script
+public class CardPoolManager : NamedQueuePool
 {
     private static CardPoolManager? _instance;
 
-    [NonSerialized]
-    public Dictionary<string, Queue<SceneObject>> pools = new(StringComparer.Ordinal);
 
-    private readonly HashSet<SceneObject> queued = new();
 
     /// <summary>The registered manager of this battle, or absent.</summary>
     public static CardPoolManager? Instance => _instance != null ? _instance : null;
@@ -58,34 +55,7 @@ public class CardPoolManager : Script
     {
         if (cardObj == null)
             return;
-        if (queued.Contains(cardObj) || (!cardObj.ActiveSelf && cardObj.Parent == Object))
-            return;
-        string key = cardObj.Name;
-        cardObj.SetActive(false);
-        cardObj.Transform.SetParent(Transform);
-        if (!pools.TryGetValue(key, out Queue<SceneObject>? queue))
-        {
-            queue = new Queue<SceneObject>();
-            pools[key] = queue;
-        }
-
-        queue.Enqueue(cardObj);
-        queued.Add(cardObj);
-    }
-
-    private SceneObject? TakeWaiting(string key)
-    {
-        if (!pools.TryGetValue(key, out Queue<SceneObject>? queue))
-            return null;
-        while (queue.Count > 0)
-        {
-            SceneObject next = queue.Dequeue();
-            queued.Remove(next);
-            if (next != null)
-                return next;
-        }
-
-        return null;
+        Enqueue(cardObj, cardObj.Name);
     }
 
     [ResetOnNewRun]

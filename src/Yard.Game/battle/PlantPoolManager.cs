@@ -3,15 +3,11 @@ using Yard.Runtime;
 namespace Yard.Game;
 
 /// <summary>Recycles plants: inactive plants wait under this object in one queue per template name.</summary>
-public class PlantPoolManager : Script
+public class PlantPoolManager : NamedQueuePool
 {
     private static PlantPoolManager? _instance;
 
-    [NonSerialized]
-    public Dictionary<string, Queue<SceneObject>> pools = new(StringComparer.Ordinal);
 
-    // Everything now waiting in a queue, so a plant returned twice is queued once and never handed out twice.
-    private readonly HashSet<SceneObject> queued = new();
 
     /// <summary>The registered manager of this battle, or absent.</summary>
     public static PlantPoolManager? Instance => _instance != null ? _instance : null;
@@ -59,34 +55,7 @@ public class PlantPoolManager : Script
     {
         if (plantObj == null)
             return;
-        if (queued.Contains(plantObj) || (!plantObj.ActiveSelf && plantObj.Parent == Object))
-            return;
-        string key = PoolKeys.WithoutSpacedClone(plantObj.Name);
-        plantObj.SetActive(false);
-        plantObj.Transform.SetParent(Transform);
-        if (!pools.TryGetValue(key, out Queue<SceneObject>? queue))
-        {
-            queue = new Queue<SceneObject>();
-            pools[key] = queue;
-        }
-
-        queue.Enqueue(plantObj);
-        queued.Add(plantObj);
-    }
-
-    private SceneObject? TakeWaiting(string key)
-    {
-        if (!pools.TryGetValue(key, out Queue<SceneObject>? queue))
-            return null;
-        while (queue.Count > 0)
-        {
-            SceneObject next = queue.Dequeue();
-            queued.Remove(next);
-            if (next != null)
-                return next;
-        }
-
-        return null;
+        Enqueue(plantObj, PoolKeys.WithoutSpacedClone(plantObj.Name));
     }
 
     [ResetOnNewRun]
