@@ -1,3 +1,4 @@
+using Yard.Assets;
 using Yard.Runtime;
 
 namespace Yard.Game.Tests.Battle;
@@ -100,12 +101,13 @@ public class AutoCollectTests : SunLawnTest
     /// <summary>A whole program run on its own engine and prefs file: the toggle's state after it.</summary>
     private bool RunOnce(string prefsFile, bool press)
     {
+        GameContent content = Content;
         var engine = new Engine(new EngineOptions { Seed = 1, PrefsBackend = new JsonFilePrefsBackend(prefsFile, _ => { }) });
         engine.MakeCurrent();
         try
         {
             GameSetup.Install(engine);
-            Content.Install(engine);
+            content.Install(engine);
             engine.Scenes.LoadImmediately("level1-1");
             engine.RunFrames(2, 1.0 / 64.0);
             自动收集阳光 toggle = Find.ByName("自动收集阳光")!.Get<自动收集阳光>()!;
