@@ -120,6 +120,19 @@ public class SunflowerSingerTests : GameTest
     }
 
     [Fact]
+    public void AFlyingZombieNearTheFirePointIsHitToo()
+    {
+        向日葵歌手 singer = Plant();
+        Frame();
+        Vector3 c = singer.firePoint!.Position;
+        SceneObject root = Component.Spawn(ZombieRig.Build(1000), new Vector3(c.x + 1f, c.y + 0.8f, 0f));
+        root.Find("本体")!.Tag = "飞行僵尸";
+        Frame();
+        singer.发射音波();
+        Assert.Equal(950, ZombieRig.Body(root).health);
+    }
+
+    [Fact]
     public void OneSongSendsEightWaves()
     {
         向日葵歌手 singer = Plant();
