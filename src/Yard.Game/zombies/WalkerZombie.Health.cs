@@ -61,7 +61,11 @@ public abstract partial class WalkerZombie
                 掉头 = FindPart(Object, "掉头");
             SetActive(掉头, true);
             if (health <= 0 && animator != null)
+            {
+                if (!animator.GetBool("IsDie"))
+                    CatchUpWithBody();
                 animator.SetBool("IsDie", true);
+            }
             return;
         }
 

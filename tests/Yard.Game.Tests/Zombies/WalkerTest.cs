@@ -1,3 +1,4 @@
+using Yard.Assets;
 using Yard.Runtime;
 
 namespace Yard.Game.Tests.Zombies;
@@ -10,15 +11,23 @@ public abstract class WalkerTest : GameTest
     protected WalkerZombie Spawn(string template = "普通僵尸", float x = 8.6f, int row = 3)
     {
         Template t = Content.Library.GetTemplate("zombies/" + template);
-        if (E.Scenes.ActiveName != "test-zombie")
-            E.Scenes.LoadImmediately("test-zombie");
+        Lawn();
         SceneObject root = ZombieSpawnCommand.Spawn(t, row, x)!;
         return root.Find("本体")!.Get<WalkerZombie>()!;
     }
 
-    /// <summary>A plant on the lane of row 3 whose box spans x ± 0.4 around the grid point.</summary>
-    protected static PlantHealth Plant(float x, int health = 300, float y = LaneY - 0.1f)
+    /// <summary>Loads the bare lawn once; a later load would sweep away what a test put down.</summary>
+    protected void Lawn()
     {
+        GameContent c = Content;
+        if (E.Scenes.ActiveName != "test-zombie")
+            E.Scenes.LoadImmediately("test-zombie");
+    }
+
+    /// <summary>A plant on the lane of row 3 whose box spans x ± 0.4 around the grid point.</summary>
+    protected PlantHealth Plant(float x, int health = 300, float y = LaneY - 0.1f)
+    {
+        Lawn();
         var o = new SceneObject("植物") { Layer = Layers.Plant };
         o.Transform.Position = new Vector3(x, y - LawnGrid.PlantingOffset, 0f);
         BoxCollider box = o.Add<BoxCollider>();
