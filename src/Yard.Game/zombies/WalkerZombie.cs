@@ -78,6 +78,7 @@ public abstract partial class WalkerZombie : ZombieFSM
             handSpriteRenderer.Sprite = originalHandSprite;
         ResetArmour();
         bleedOut = null;
+        jumpTravel = null;
         isAttacking = false;
         if (animator != null)
         {

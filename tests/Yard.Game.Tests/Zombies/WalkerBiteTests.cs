@@ -36,6 +36,25 @@ public class WalkerBiteTests : WalkerTest
         Assert.True(RootX(z) < stoppedAt);
     }
 
+    [Theory]
+    [InlineData("走路1", 4.0f)]
+    [InlineData("走路1", 4.3f)]
+    [InlineData("走路2", 4.0f)]
+    [InlineData("走路2", 4.3f)]
+    public void AWalkerKeepsHoldOfThePlantItReachedWhereverItsStepWas(string walk, float x)
+    {
+        PlantHealth plant = Plant(2.6f, health: 5000);
+        WalkerZombie z = Spawn(x: x);
+        Frame();
+        z.animator!.Play(walk);
+        FrameUntil(() => z.animator.IsIn("啃咬"));
+        float seen = RootX(z) + (z.Transform.LocalPosition.x * 1.6f);
+        Seconds(2.0);
+        Assert.True(z.animator.IsIn("啃咬"));
+        Assert.Equal(5000 - 200, plant.health);
+        Assert.Equal(seen, RootX(z) + (z.Transform.LocalPosition.x * 1.6f), 3);
+    }
+
     [Fact]
     public void TheBiteHurtsTheFrontPlantOfAStack()
     {
