@@ -5,7 +5,7 @@ namespace Yard.Game;
 
 /// <summary>
 /// For looking at a rig: spawns one zombie on a lane and, after a delay, hurts it or applies a status effect
-/// ("伤害", "暴击", "治疗", "死亡", "灰烬", "麻痹", "吹飞", "踹飞", "跳跃", "啃咬", "静态", "走路2").
+/// ("伤害", "重击", "暴击", "治疗", "死亡", "灰烬", "麻痹", "吹飞", "踹飞", "跳跃", "啃咬", "静态", "走路2").
 /// </summary>
 public class ZombieStateDemo : Script
 {
@@ -38,6 +38,9 @@ public class ZombieStateDemo : Script
             yield break;
         do
         {
+            // Once back in the pool it is no longer this demo's zombie.
+            if (!z.Object.ActiveInTree)
+                yield break;
             Apply(z);
             if (repeat > 0f)
                 yield return Wait.Seconds(repeat);
@@ -51,6 +54,7 @@ public class ZombieStateDemo : Script
         switch (action)
         {
             case "伤害": z.TakeDamage(20, false, "二类子弹"); break;
+            case "重击": z.TakeDamage(100, false, "二类子弹"); break;
             case "暴击": z.TakeDamage(40, true, "一类子弹"); break;
             case "治疗": z.TakeDamage(-30, false, "二类子弹"); break;
             case "死亡": z.TakeDamage(1000, false, "二类子弹"); break;

@@ -75,7 +75,7 @@ public class ZombieLifecycleTests : GameTest
         Assert.Equal(-2.0f, again.Transform.Position.y, 3);
         Assert.Equal("Zombie4", z.targetRenderers[0].SortingLayer);
         Frame();
-        Assert.Equal("走路1", z.animator.CurrentStateName);
+        Assert.Contains(z.animator.CurrentStateName, new[] { "走路1", "走路2" });
     }
 
     [Theory]

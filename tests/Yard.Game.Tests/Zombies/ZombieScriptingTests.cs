@@ -23,8 +23,10 @@ public class ZombieScriptingTests : GameTest
         string text = Run("spawn 普通僵尸 2\nspawn zombies/普通僵尸 5 3.5\nframes 2\nquery zombies\n");
         Assert.DoesNotContain("error", text, StringComparison.Ordinal);
         Assert.Contains("\"kind\":\"普通僵尸\",\"row\":2,\"x\":8.6,\"y\":1.1,\"health\":270", text, StringComparison.Ordinal);
-        Assert.Contains("\"row\":5,\"x\":3.5,\"y\":-3.55", text, StringComparison.Ordinal);
-        Assert.Contains("\"state\":\"走路1\"", text, StringComparison.Ordinal);
+
+        // Walkers pick one of two walks; the second lurches a step at once.
+        Assert.Matches("\"row\":5,\"x\":3\\.(5|18),\"y\":-3.55", text);
+        Assert.Matches("\"state\":\"走路[12]\"", text);
         List<ZombieFSM> all = Find.All<ZombieFSM>();
         Assert.Equal(2, all.Count);
         Assert.All(all, z => Assert.NotNull(z.myPrefab));

@@ -1,0 +1,79 @@
+using Yard.Runtime;
+
+namespace Yard.Game;
+
+public abstract partial class WalkerZombie
+{
+    public const int BiteDamage = 50;
+
+    [NonSerialized]
+    private readonly List<Collider> biteHits = new();
+
+    /// <summary>Clip event of the eating clip: the front plant in reach loses 50.</summary>
+    public void 咬()
+    {
+        if (health <= HeadLostHealth)
+            return;
+        if (AudioManager.Instance != null)
+            AudioManager.Instance.PlaySound("僵尸咬", 0.5f);
+        if (firePoint == null)
+            return;
+        Vector3 p = firePoint.Transform.Position;
+        Physics.OverlapCircle(new Vector2(p.x, p.y), attackRange, plantLayer, biteHits);
+        PlantHealth? front = null;
+        float frontX = float.NegativeInfinity;
+        for (int i = 0; i < biteHits.Count; i++)
+        {
+            PlantHealth? plant = biteHits[i].Object.Get<PlantHealth>();
+            if (plant == null)
+                continue;
+            float x = plant.Transform.Position.x;
+            if (front == null || x > frontX)
+            {
+                front = plant;
+                frontX = x;
+            }
+        }
+
+        biteHits.Clear();
+        if (front != null)
+            front.TakeDamage(BiteDamage);
+    }
+
+    /// <summary>A plant on the ray stops the walker and starts the eating clip.</summary>
+    private void AttackTest()
+    {
+        if (health <= HeadLostHealth)
+        {
+            HeadlessAttack();
+            return;
+        }
+
+        if (firePoint == null)
+            return;
+        Vector3 p = firePoint.Transform.Position;
+        bool wasAttacking = isAttacking;
+        isAttacking = Physics.Raycast(new Vector2(p.x, p.y), rayDirection, attackRange, plantLayer, out _);
+        if (isAttacking && !wasAttacking)
+            CatchUpWithBody();
+        if (animator != null)
+            animator.SetBool("IsAttacking", isAttacking);
+    }
+
+    /// <summary>
+    /// The root takes over the body's drift so that clips which stand the body at its resting x (eating, dying)
+    /// start where the walk left it; otherwise the zombie would jump back and lose the plant it just reached.
+    /// </summary>
+    protected void CatchUpWithBody()
+    {
+        Transform? root = Root;
+        if (root == null)
+            return;
+        Vector3 local = Transform.LocalPosition;
+        float drift = local.x - offset;
+        if (drift == 0f)
+            return;
+        root.TranslateWorld(new Vector3(drift * root.LossyScale.x, 0f, 0f));
+        Transform.LocalPosition = new Vector3(offset, local.y, local.z);
+    }
+}

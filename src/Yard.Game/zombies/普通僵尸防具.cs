@@ -1,0 +1,65 @@
+using Yard.Runtime;
+
+namespace Yard.Game;
+
+/// <summary>
+/// The walker with a piece of armour on its head: the piece shows its wear in thirds and falls off when the
+/// armour is gone, after which the zombie counts as a plain walker.
+/// </summary>
+public class 普通僵尸防具 : WalkerZombie
+{
+    public SceneObject? 帽子;
+    public SceneObject? 掉帽子;
+    public Sprite? sprite1;
+    public Sprite? sprite2;
+    public Sprite? sprite3;
+    public string initialTag = string.Empty;
+
+    protected override void OnWake() => initialTag = Object.Tag;
+
+    protected override void RestoreOwnTag() => Object.Tag = initialTag;
+
+    protected override void RememberTag() => initialTag = Object.Tag;
+
+    protected override void RestoreRememberedTag() => Object.Tag = initialTag;
+
+    protected override void ResetArmour()
+    {
+        SetActive(帽子, true);
+        SpriteRenderer? r = HatRenderer();
+        if (r != null)
+            r.Sprite = sprite3;
+        SetActive(掉帽子, false);
+    }
+
+    protected override void UpdateArmour()
+    {
+        SpriteRenderer? r = HatRenderer();
+        if (r != null)
+        {
+            Sprite? stage = health1 <= maxHealth1 / 3 ? sprite1 : health1 <= 2 * maxHealth1 / 3 ? sprite2 : sprite3;
+            if (r.Sprite != stage)
+                r.Sprite = stage;
+        }
+
+        if (health1 > 0)
+            return;
+        SetActive(帽子, false);
+        if (掉帽子 == null)
+            掉帽子 = FindPart(Object, "掉帽子");
+        SetActive(掉帽子, true);
+        Object.Tag = GameTags.普通僵尸;
+    }
+
+    // Headless, it stops eating and walks on.
+    protected override void HeadlessAttack()
+    {
+        if (!isAttacking)
+            return;
+        isAttacking = false;
+        if (animator != null)
+            animator.SetBool("IsAttacking", false);
+    }
+
+    private SpriteRenderer? HatRenderer() => 帽子 != null ? 帽子.Get<SpriteRenderer>() : null;
+}
