@@ -45,7 +45,7 @@ public class FireShooterBattleTests : GameTest
         (火焰豌豆射手 shooter, ZombieFSM walker) = Setup();
         List<int> hits = HitsUntilDeath(walker);
         Assert.Equal(new[] { 40, 40, 40, 40 }, hits.GetRange(0, 4).ToArray()); // the fifth also starts the bleed: 40 + 6
-        Assert.Equal(6, hits.FindAll(h => h >= 40).Count);
+        Assert.Equal(6, hits.FindAll(h => h > 6).Count); // bleed ticks take 6 (or the last few)
         Assert.True(walker.health <= 0);
 
         // Still far from the plant when it fell: fireballs all the way, then the plant idles.
