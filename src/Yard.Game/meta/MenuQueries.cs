@@ -22,11 +22,16 @@ public static class MenuQueries
         foreach (切换关卡过渡动画 b in found)
         {
             显示奖杯? icon = b.Object.GetInChildren<显示奖杯>(true);
+            SceneObject? slot = b.Object.Parent;
+            SceneObject? page = slot != null ? slot.Parent : null;
             list.Add(new
             {
-                name = b.Object.Name,
+                map = page != null ? page.Name : string.Empty,
+                day = 关卡名称.Day(b.levelName),
                 scene = b.levelName,
-                visible = b.Object.ActiveInTree,
+                // Unlocked: the button itself is shown; onPage: its map page is the one showing.
+                visible = b.Object.ActiveSelf,
+                onPage = b.Object.ActiveInTree,
                 icon = icon != null ? IconName(icon.Shown) : "none",
             });
         }
