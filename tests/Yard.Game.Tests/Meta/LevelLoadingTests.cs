@@ -60,4 +60,14 @@ public class LevelLoadingTests : MenuTest
         Load("level1");
         Assert.Equal(0f, Bar.FillAmount);
     }
+
+    [Fact]
+    public void TheLoadingScreenCoversTheBackButton()
+    {
+        PressDayOne();
+        Click(Named("返回"));
+        Seconds(2.6);
+
+        Assert.Equal("level1-1", E.Scenes.ActiveName);
+    }
 }
