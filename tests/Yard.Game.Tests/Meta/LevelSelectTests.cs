@@ -129,4 +129,33 @@ public class LevelSelectTests : MenuTest
 
         Assert.Equal("level1", E.Scenes.ActiveName);
     }
+
+    [Fact]
+    public void ADayButtonGrowsUnderThePointerWhileItsClickAreaKeepsItsSizeOnScreen()
+    {
+        Load("level1");
+        SceneObject day1 = DayButton("苏生之路", 1);
+        Vector3 p = day1.Transform.Position;
+        MoveTo(p.x, p.y);
+        Seconds(0.25);
+
+        Assert.Equal(1.1f, day1.Transform.LocalScale.x, 4);
+        Assert.Equal(1.3f / 1.1f, day1.Get<BoxCollider>()!.Size.x, 4);
+        Assert.Equal("ui/select/day_button_hover", day1.Get<SpriteRenderer>()!.Sprite!.Name);
+
+        MoveTo(0f, 3f);
+        Seconds(0.25);
+        Assert.Equal(1f, day1.Transform.LocalScale.x, 4);
+        Assert.Equal(1.3f, day1.Get<BoxCollider>()!.Size.x, 4);
+        Assert.Equal("ui/select/day_button", day1.Get<SpriteRenderer>()!.Sprite!.Name);
+    }
+
+    [Fact]
+    public void TheTitleQuitButtonQuits()
+    {
+        Load("level0");
+        Click(Named("退出按钮"));
+
+        Assert.True(E.Platform.QuitRequested);
+    }
 }

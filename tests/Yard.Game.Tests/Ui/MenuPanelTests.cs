@@ -125,4 +125,16 @@ public class MenuPanelTests : MenuTest
         Assert.True(Named("主菜单").Get<主菜单>()!.IsOpen);
         Assert.Equal(3, ClickAreas.HeldCount);
     }
+
+    [Fact]
+    public void WithTheGameStoppedThePopUpDoesNotAdvance()
+    {
+        OpenBattle();
+        E.Clock.Scale = 0f;
+        Click(Named("主菜单"));
+        Seconds(1);
+
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(0f, panel.Transform.LocalScale.x);
+    }
 }
