@@ -42,8 +42,13 @@ public class 关卡名称 : Script
 
     public void RefreshText()
     {
-        if (levelText != null)
-            levelText.Text = BuildText(currentLevelSceneName, DifficultyManager.GetDifficulty());
+        if (levelText == null)
+            return;
+        levelText.Text = BuildText(currentLevelSceneName, DifficultyManager.GetDifficulty());
+        // No plate behind an empty banner.
+        SpriteRenderer? plate = Object.Get<SpriteRenderer>();
+        if (plate != null)
+            plate.Enabled = levelText.Text.Length > 0;
     }
 
     private void OnSceneLoaded(Scene scene)
