@@ -38,7 +38,7 @@ public class ShippedContentTests
     }
 
     [Fact]
-    public void TitleButtonsHoverAndLoadTheLawn()
+    public void TitleButtonsHoverAndLoadTheLevelSelect()
     {
         GameContent c = Content.Value;
         var engine = new Engine(new EngineOptions { Seed = 3 });
@@ -58,6 +58,6 @@ public class ShippedContentTests
             engine.Step(1.0 / 60.0);
         string text = output.ToString();
         Assert.Contains("\"hovered\":\"进入按钮\"", text, StringComparison.Ordinal);
-        Assert.Contains("\"result\":\"demo-lawn\"", text, StringComparison.Ordinal);
+        Assert.Contains("\"result\":\"level1\"", text, StringComparison.Ordinal);
     }
 }

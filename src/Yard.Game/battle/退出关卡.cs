@@ -1,0 +1,34 @@
+using Yard.Runtime;
+
+namespace Yard.Game;
+
+/// <summary>Leaves the battle for another scene at normal speed, resetting the start sequence first.</summary>
+public class 退出关卡 : PanelButton
+{
+    public string levelName = string.Empty;
+    public 开始游戏? startGameScript;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (startGameScript == null)
+            startGameScript = FindStartButton();
+    }
+
+    protected override void OnPointerDown()
+    {
+        if (!ActiveAndEnabled || levelName.Length == 0)
+            return;
+        PlayPress();
+        Time.Scale = 1f;
+        Show(defaultSprite);
+        ClickAreas.SwitchBackOn();
+        if (startGameScript != null)
+            startGameScript.重置游戏();
+        HidePanel();
+        BackgroundMusic? music = BackgroundMusic.instance;
+        if (music != null)
+            music.RestartMusic();
+        SceneLoading.Load(levelName);
+    }
+}

@@ -1,0 +1,30 @@
+using Yard.Runtime;
+
+namespace Yard.Game;
+
+/// <summary>Plays the battle again from the start at normal speed.</summary>
+public class 重新开始 : PanelButton
+{
+    public 开始游戏? startGameScript;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (startGameScript == null)
+            startGameScript = FindStartButton();
+    }
+
+    protected override void OnPointerDown()
+    {
+        if (!ActiveAndEnabled)
+            return;
+        PlayPress();
+        Time.Scale = 1f;
+        Show(defaultSprite);
+        ClickAreas.SwitchBackOn();
+        if (startGameScript != null)
+            startGameScript.重置游戏();
+        HidePanel();
+        Scenes.Load(Scenes.ActiveName);
+    }
+}

@@ -1,0 +1,60 @@
+using System.Collections;
+using Yard.Runtime;
+
+namespace Yard.Game;
+
+/// <summary>The in-battle menu button: switches off the click areas outside its panel, pops the panel up and pauses.</summary>
+public class 主菜单 : HoverButton
+{
+    public const float PANEL_SCALE = 2.2f;
+    public const float POP_DURATION = 0.4f;
+
+    /// <summary>The menu panel it opens.</summary>
+    public SceneObject? panel;
+
+    private Sequence? popping;
+
+    /// <summary>True from the press until the panel is closed again.</summary>
+    public bool IsOpen => panel != null && panel.ActiveSelf;
+
+    protected override void OnCreated()
+    {
+        showSelection = true;
+        base.OnCreated();
+    }
+
+    protected override void OnPointerDown()
+    {
+        if (!ActiveAndEnabled)
+            return;
+        SnapToRest();
+        ShowSprite(defaultSprite);
+        SetSelection(false);
+        PlayPress();
+        ClickAreas.SwitchOff(panel);
+        if (panel == null)
+            return;
+        panel.SetActive(false);
+        panel.Transform.LocalScale = new Vector3(0f, 0f, 1f);
+        panel.SetActive(true);
+        if (popping != null)
+            Stop(popping);
+        popping = Start(PopUp(panel));
+    }
+
+    private IEnumerator PopUp(SceneObject target)
+    {
+        float elapsed = 0f;
+        while (elapsed < POP_DURATION)
+        {
+            elapsed += Time.Delta;
+            float s = GMath.SmoothStep01(elapsed / POP_DURATION) * PANEL_SCALE;
+            target.Transform.LocalScale = new Vector3(s, s, 1f);
+            yield return null;
+        }
+
+        target.Transform.LocalScale = new Vector3(PANEL_SCALE, PANEL_SCALE, 1f);
+        Time.Scale = 0f;
+        popping = null;
+    }
+}
