@@ -173,6 +173,8 @@ public class 小推车 : Script
 
     private void Probe()
     {
+        // The list forms append, so last frame's hits go first.
+        hits.Clear();
         Vector3 p = Transform.Position;
         Physics.RaycastAll(new Vector2(p.x, p.y + PROBE_RISE), new Vector2(1f, 0f), PROBE_LENGTH, zombieLayer, hits);
     }

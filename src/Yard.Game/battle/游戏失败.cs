@@ -82,6 +82,7 @@ public class 游戏失败 : Script
             return;
         Camera? cam = Camera.Main;
         float h = cam != null ? 2f * cam.OrthographicSize : 10f;
+        found.Clear();
         Physics.OverlapBox(new Vector2(EDGE_X, 0f), new Vector2(1f, h), zombieLayer, found);
         for (int i = 0; i < found.Count; i++)
         {
