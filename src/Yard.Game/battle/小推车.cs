@@ -222,7 +222,12 @@ public class 小推车 : Script
 
     private void SetBar(float fill)
     {
-        if (长按进度条 != null)
-            长按进度条.FillAmount = fill;
+        if (长按进度条 == null)
+            return;
+        长按进度条.FillAmount = fill;
+        // The bar's track only shows while a hold is under way.
+        SceneObject? track = 长按进度条.Object.Parent;
+        if (track != null && track.Get<Canvas>() == null && track.ActiveSelf != fill > 0f)
+            track.SetActive(fill > 0f);
     }
 }
