@@ -1,0 +1,225 @@
+using System.Collections;
+using Yard.Runtime;
+
+namespace Yard.Game;
+
+/// <summary>
+/// The defeat controller, one for the run: a zombie with more than 90 health left of x = −7.5 ends the battle,
+/// pops up the defeat panel and pauses. It remembers exactly which box colliders it switched off, so the panel's
+/// buttons give back only those (dying, ashed or paralysed zombies, a fading sun or an armed bomb keep theirs off).
+/// </summary>
+public class 游戏失败 : Script
+{
+    public const float EDGE_X = -7.5f;
+    public const float FAIL_HEALTH = 90f;
+    public const float POP_DURATION = 0.4f;
+    public const float PANEL_SCALE = 2.2f;
+
+    public static bool HasFailed;
+    public static 游戏失败? Instance;
+
+    public SceneObject? failPanel;
+    public int zombieLayer = 1 << Layers.Zombie;
+
+    [NonSerialized]
+    public Sequence? panelRoutine;
+
+    /// <summary>The colliders the defeat switched off, and only those.</summary>
+    [NonSerialized]
+    public List<BoxCollider> disabledColliders = new();
+
+    private readonly List<Collider> found = new();
+    private readonly List<BoxCollider> boxes = new();
+    private Action<Scene>? onLoaded;
+    private bool subscribed;
+
+    /// <summary>Whether the defeat panel stands fully popped up.</summary>
+    public bool PanelUp { get; private set; }
+
+    public static void ForceTriggerFail()
+    {
+        if (Instance != null)
+            Instance.TriggerFail();
+    }
+
+    protected override void OnStarted()
+    {
+        if (Instance != null && Instance != this)
+        {
+            Destroy(Object);
+            return;
+        }
+
+        Instance = this;
+        if (Transform.Parent != null)
+            Transform.SetParent(null);
+        Scenes.MarkPersistent(Object);
+        onLoaded = _ => ResetState();
+        Scenes.Loaded += onLoaded;
+        subscribed = true;
+        ResetState();
+        Sync();
+    }
+
+    protected override void OnEnabled()
+    {
+        if (Instance == this)
+            Sync();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (subscribed && onLoaded != null)
+            Scenes.Loaded -= onLoaded;
+        subscribed = false;
+        if (Instance == this)
+            Instance = null;
+    }
+
+    protected override void OnFrame()
+    {
+        if (HasFailed || Instance != this)
+            return;
+        Camera? cam = Camera.Main;
+        float h = cam != null ? 2f * cam.OrthographicSize : 10f;
+        found.Clear();
+        Physics.OverlapBox(new Vector2(EDGE_X, 0f), new Vector2(1f, h), zombieLayer, found);
+        for (int i = 0; i < found.Count; i++)
+        {
+            SceneObject o = found[i].Object;
+            if (o.Transform.Position.x > EDGE_X)
+                continue;
+            ZombieFSM? z = o.Get<ZombieFSM>();
+            if (z == null && o.Parent != null)
+                z = o.Parent.Get<ZombieFSM>();
+            if (z != null && z.health > FAIL_HEALTH)
+            {
+                TriggerFail();
+                break;
+            }
+        }
+
+        found.Clear();
+    }
+
+    public void TriggerFail()
+    {
+        if (HasFailed)
+            return;
+        HasFailed = true;
+        if (AudioManager.Instance != null)
+            AudioManager.Instance.PlaySound("游戏失败", 1.5f);
+        SceneObject? music = Find.ActiveByName("白天音乐");
+        if (music != null)
+            music.SetActive(false);
+        SceneObject? boss = Find.ActiveByName("BOSS音乐");
+        if (boss != null)
+            boss.SetActive(false);
+        if (failPanel == null)
+        {
+            Time.Scale = 0f;
+            return;
+        }
+
+        failPanel.SetActive(false);
+        failPanel.Transform.LocalScale = new Vector3(0f, 0f, 1f);
+        failPanel.SetActive(true);
+        panelRoutine = Start(PopPanel());
+    }
+
+    private IEnumerator PopPanel()
+    {
+        SceneObject panel = failPanel!;
+        float elapsed = 0f;
+        while (elapsed < POP_DURATION)
+        {
+            float u = Math.Clamp(elapsed / POP_DURATION, 0f, 1f);
+            float s = PANEL_SCALE * u * u * (3f - 2f * u);
+            panel.Transform.LocalScale = new Vector3(s, s, 1f);
+            yield return null;
+            elapsed += Time.Delta;
+        }
+
+        panel.Transform.LocalScale = new Vector3(PANEL_SCALE, PANEL_SCALE, 1f);
+        Time.Scale = 0f;
+        SwitchOffColliders(panel);
+        PanelUp = true;
+        panelRoutine = null;
+    }
+
+    /// <summary>Switches off every enabled box collider of the active objects outside the panel, and notes which.</summary>
+    private void SwitchOffColliders(SceneObject panel)
+    {
+        boxes.Clear();
+        Find.All(boxes);
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            BoxCollider c = boxes[i];
+            if (!c.Enabled || IsUnder(c.Object, panel))
+                continue;
+            c.Enabled = false;
+            disabledColliders.Add(c);
+        }
+
+        boxes.Clear();
+    }
+
+    /// <summary>Switches on exactly the colliders the defeat switched off, then forgets them.</summary>
+    public void RestoreColliders()
+    {
+        for (int i = 0; i < disabledColliders.Count; i++)
+        {
+            BoxCollider c = disabledColliders[i];
+            if (c != null)
+                c.Enabled = true;
+        }
+
+        disabledColliders.Clear();
+    }
+
+    public void ResetState()
+    {
+        HasFailed = false;
+        Time.Scale = 1f;
+        if (panelRoutine != null)
+            Stop(panelRoutine);
+        panelRoutine = null;
+        PanelUp = false;
+        // Whatever survived the load (persistent objects) gets its click area back.
+        RestoreColliders();
+        if (failPanel != null)
+        {
+            failPanel.SetActive(false);
+            failPanel.Transform.LocalScale = new Vector3(1f, 1f, 1f);
+        }
+    }
+
+    private void Sync()
+    {
+        if (!Object.ActiveInTree || HasFailed)
+            return;
+        Time.Scale = 1f;
+        if (failPanel != null)
+            failPanel.SetActive(false);
+    }
+
+    private static bool IsUnder(SceneObject o, SceneObject root)
+    {
+        SceneObject? p = o;
+        while (p != null)
+        {
+            if (p == root)
+                return true;
+            p = p.Parent;
+        }
+
+        return false;
+    }
+
+    [ResetOnNewRun]
+    private static void ResetStatics()
+    {
+        HasFailed = false;
+        Instance = null;
+    }
+}
