@@ -23,7 +23,7 @@ xvfb-run -a -s "-screen 0 1920x1080x24" \
     cat out/smoke.log; exit 1; }
 cat out/smoke.jsonl
 grep -q '"hovered":"进入按钮"' out/smoke.jsonl
-grep -q '"result":"demo-lawn"' out/smoke.jsonl
+grep -q '"result":"level1"' out/smoke.jsonl
 python3 scripts/png_stats.py out/smoke-title.png
-python3 scripts/png_stats.py out/smoke-lawn.png
+python3 scripts/png_stats.py out/smoke-select.png
 echo "smoke: passed"
