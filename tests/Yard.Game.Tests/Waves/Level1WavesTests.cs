@@ -33,6 +33,16 @@ public class Level1WavesTests : GameTest
     }
 
     [Fact]
+    public void TheFirstWaveAnnouncesItselfAndBigWavesSoundTheirBanner()
+    {
+        string text = Run("wait 22\nquery sounds\nwait 130\nquery sounds\n");
+        string[] lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("\"name\":\"僵尸来了\"", lines[0], StringComparison.Ordinal);
+        Assert.DoesNotContain("一大波僵尸正在接近", lines[0], StringComparison.Ordinal);
+        Assert.Contains("\"name\":\"一大波僵尸正在接近\"", lines[1], StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AWholeRunWithNothingPlantedBringsEveryWaveThenTheBossMusic()
     {
         string text = Run("frames 30\nquery waves\nquery music\nwait 25\nquery waves\nquery music\nwait 400\nquery waves\nquery music\n");
