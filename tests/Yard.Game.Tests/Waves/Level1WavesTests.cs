@@ -33,6 +33,24 @@ public class Level1WavesTests : GameTest
     }
 
     [Fact]
+    public void SummonedWalkersJumpInWithTheirBarsShown()
+    {
+        Template walker = Content.Library.GetTemplate("zombies/普通僵尸");
+        E.Scenes.LoadImmediately("level1-1");
+        僵尸工厂 director = Find.First<僵尸工厂>()!;
+        Seconds(1.5);
+        Assert.True(director.gameStarted);
+        director.SpawnZombiesExternal(walker, 2, 0.2f);
+        Frame(2);
+        Assert.Empty(director.initialZombies);
+        SceneObject z = Assert.Single(WaveFixture.Zombies());
+        Assert.Equal("跳跃", z.Find("本体")!.Get<Animator>()!.CurrentStateName);
+        Assert.True(z.GetInChildren<Canvas>(true)!.Enabled);
+        Seconds(0.25);
+        Assert.Equal(2, WaveFixture.Zombies().Count);
+    }
+
+    [Fact]
     public void TheFirstWaveAnnouncesItselfAndBigWavesSoundTheirBanner()
     {
         string text = Run("wait 22\nquery sounds\nwait 130\nquery sounds\n");
