@@ -26,7 +26,7 @@ internal static class Program
         }
 
         if (o.Bench)
-            return AppBench.Run(Console.Out);
+            return AppBench.Run(Console.Out, o.BenchPart);
 
         string? root = o.ContentDir ?? GameContent.FindRoot();
         if (root is null || !Directory.Exists(root))

@@ -8,7 +8,7 @@ public sealed class LaunchOptions
     public const string Usage =
         "usage: yard [--scene NAME] [--data-dir DIR] [--seed N] [--headless] [--script FILE]\n" +
         "            [--screenshot FILE] [--size WxH] [--fullscreen] [--mute] [--content DIR]\n" +
-        "       yard bench   (prints benchmark figures)";
+        "       yard bench [sim|battle|startup|render]   (prints benchmark figures)";
 
     public string Scene { get; private set; } = "level0";
     public string? DataDir { get; private set; }
@@ -22,6 +22,9 @@ public sealed class LaunchOptions
     public bool Mute { get; private set; }
     public string? ContentDir { get; private set; }
     public bool Bench { get; private set; }
+
+    /// <summary>One section of the bench ("sim", "battle", "startup", "render"), or all when null.</summary>
+    public string? BenchPart { get; private set; }
 
     /// <summary>Print the time from process start to the first drawn frame, then exit (startup bench).</summary>
     public bool StartupProbe { get; private set; }
@@ -44,6 +47,8 @@ public sealed class LaunchOptions
             {
                 case "bench" when i == 0:
                     o.Bench = true;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        o.BenchPart = args[++i];
                     break;
                 case "--scene":
                     o.Scene = Value();

@@ -56,7 +56,7 @@ public sealed class Scheduler
         Clock clock = engine.Clock;
         while (!s.done)
         {
-            IEnumerator cur = s.stack[^1];
+            IEnumerator cur = s.top!;
             bool moved;
             if (engine.Options.CatchScriptExceptions)
             {
@@ -88,8 +88,7 @@ public sealed class Scheduler
                 return;
             if (!moved)
             {
-                s.stack.RemoveAt(s.stack.Count - 1);
-                if (s.stack.Count == 0)
+                if (!s.Pop())
                 {
                     s.Finish();
                     return;
@@ -124,7 +123,7 @@ public sealed class Scheduler
                     s.readyFrame = inEndOfFrame ? clock.frame + 1 : clock.frame;
                     return;
                 case IEnumerator nested:
-                    s.stack.Add(nested);
+                    s.Push(nested);
                     continue;
                 case Sequence h:
                     if (h.done)

@@ -15,7 +15,9 @@ public sealed class Sequence
         Handle,
     }
 
-    internal readonly List<IEnumerator> stack = new(2);
+    // The running enumerator; the ones it nested into wait below it (most sequences never nest).
+    internal IEnumerator? top;
+    private List<IEnumerator>? outer;
     internal WaitKind kind;
     internal long readyFrame;
     internal double until;
@@ -28,7 +30,7 @@ public sealed class Sequence
     {
         this.scheduler = scheduler;
         Owner = owner;
-        stack.Add(routine);
+        top = routine;
     }
 
     public Script Owner { get; }
@@ -42,10 +44,31 @@ public sealed class Sequence
             return;
         done = true;
         endStamp = scheduler.passesBegun;
-        stack.Clear();
+        top = null;
+        outer?.Clear();
         Owner.sequences.Remove(this);
         scheduler.MarkDead();
     }
 
     internal void Finish() => Stop();
+
+    internal void Push(IEnumerator nested)
+    {
+        (outer ??= new List<IEnumerator>(2)).Add(top!);
+        top = nested;
+    }
+
+    /// <summary>Back to the enumerator that nested the finished one; false when none is left.</summary>
+    internal bool Pop()
+    {
+        if (outer is null || outer.Count == 0)
+        {
+            top = null;
+            return false;
+        }
+
+        top = outer[^1];
+        outer.RemoveAt(outer.Count - 1);
+        return true;
+    }
 }
