@@ -32,6 +32,18 @@ public abstract class GameTest
 
     protected IReadOnlyList<string> GameLog => E.GameLog.Captured!.ConvertAll(e => e.Message);
 
+    /// <summary>Loads a shipped scene and plays a script in it headless at 1/60 s frames; returns what it printed.</summary>
+    protected string Play(string scene, string script)
+    {
+        _ = Content;
+        E.Scenes.LoadImmediately(scene);
+        var output = new StringWriter();
+        var runner = new Yard.Game.Scripting.PlayRunner(Yard.Game.Scripting.PlayScript.Parse(script, scene + ".play"), E, output, null);
+        while (runner.BeforeFrame())
+            E.Step(1.0 / 60.0);
+        return output.ToString();
+    }
+
     /// <summary>Frames of 1/64 s (exact in binary, so timing edges hold exactly).</summary>
     protected void Frame(int n = 1, double dt = 1.0 / 64.0) => E.RunFrames(n, dt);
 

@@ -7,8 +7,6 @@ public class CardPoolManager : NamedQueuePool
 {
     private static CardPoolManager? _instance;
 
-
-
     /// <summary>The registered manager of this battle, or absent.</summary>
     public static CardPoolManager? Instance => _instance != null ? _instance : null;
 

@@ -7,8 +7,6 @@ public class PlantPoolManager : NamedQueuePool
 {
     private static PlantPoolManager? _instance;
 
-
-
     /// <summary>The registered manager of this battle, or absent.</summary>
     public static PlantPoolManager? Instance => _instance != null ? _instance : null;
 

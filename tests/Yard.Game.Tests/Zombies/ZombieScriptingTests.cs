@@ -6,16 +6,7 @@ namespace Yard.Game.Tests.Zombies;
 /// <summary>The "spawn" play command and the "zombies" query.</summary>
 public class ZombieScriptingTests : GameTest
 {
-    private string Run(string script)
-    {
-        _ = Content;
-        E.Scenes.LoadImmediately("test-zombie");
-        var output = new StringWriter();
-        var runner = new PlayRunner(PlayScript.Parse(script, "t"), E, output, null);
-        while (runner.BeforeFrame())
-            E.Step(1.0 / 60.0);
-        return output.ToString();
-    }
+    private string Run(string script) => Play("test-zombie", script);
 
     [Fact]
     public void SpawnPutsAZombieFromThePoolOnItsLane()
