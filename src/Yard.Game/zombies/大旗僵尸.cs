@@ -45,9 +45,6 @@ public class 大旗僵尸 : ZombieFSM
     public float[] laneHeights = { 2.55f, 1.05f, -0.45f, -1.95f, -3.45f };
     public string[] laneSortingLayers = { "Zombie1", "Zombie2", "Zombie3", "Zombie4", "Zombie5" };
 
-    /// <summary>Zombie roots stand this far above their lane's grid point; lanes are compared without it.</summary>
-    public float rootLift = 0.1f;
-
     [NonSerialized]
     private readonly List<Collider> biteHits = new();
 
@@ -60,15 +57,8 @@ public class 大旗僵尸 : ZombieFSM
     /// <summary>What leaps move: the pool's root when there is one, else this object.</summary>
     private Transform Mover => Root != null ? Root : Transform;
 
-    /// <summary>Its position in lane terms (the root's lift taken off).</summary>
-    public Vector3 OwnPosition
-    {
-        get
-        {
-            Vector3 p = Mover.Position;
-            return new Vector3(p.x, p.y - rootLift, p.z);
-        }
-    }
+    /// <summary>Where it stands: the root's position when it has one.</summary>
+    public Vector3 OwnPosition => Mover.Position;
 
     protected override void OnCreated()
     {
@@ -196,7 +186,8 @@ public class 大旗僵尸 : ZombieFSM
     {
         float top = laneHeights[0];
         float bottom = laneHeights[laneHeights.Length - 1];
-        float y = OwnPosition.y;
+        // Spawners place zombies on their own lane table, a little off this one: count from the nearest own lane.
+        float y = laneHeights[NearestLane(OwnPosition.y)];
         float step;
         if (SameLane(y, top))
             step = -RowStep;
@@ -209,7 +200,7 @@ public class 大旗僵尸 : ZombieFSM
         Vector3 from = Mover.Position;
         if (rowChange != null)
             Stop(rowChange);
-        rowChange = Start(MoveMover(from, new Vector3(from.x, target + rootLift, from.z), RowChangeSeconds, false));
+        rowChange = Start(MoveMover(from, new Vector3(from.x, target, from.z), RowChangeSeconds, false));
         僵尸工厂.SetSortingLayer(Object, laneSortingLayers[NearestLane(target)], SpawnCounter1.zombieCount++);
     }
 
@@ -221,7 +212,7 @@ public class 大旗僵尸 : ZombieFSM
             for (int i = 0; i < FollowerCount; i++)
             {
                 int lane = Rng.Range(0, laneHeights.Length);
-                float y = laneHeights[lane] + rootLift;
+                float y = laneHeights[lane];
                 SceneObject follower = Spawn(followerZombie, new Vector3(FollowerX, y, 0f));
                 僵尸工厂.SetSortingLayer(follower, laneSortingLayers[NearestLane(y)], SpawnCounter1.zombieCount++);
                 Canvas? bars = follower.GetInChildren<Canvas>(true);
@@ -296,7 +287,7 @@ public class 大旗僵尸 : ZombieFSM
         return best;
     }
 
-    private static bool SameLane(float a, float b) => MathF.Abs(a - b) < 0.001f;
+    private static bool SameLane(float a, float b) => a == b;
 
     private static SceneObject? FindPart(SceneObject o, string name)
     {
