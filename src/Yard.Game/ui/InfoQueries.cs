@@ -19,7 +19,10 @@ public static class InfoQueries
         {
             present = true,
             shown = panel.Object.ActiveInTree,
-            plant = copy != null ? copy.Name : null,
+            entry = panel.shownIndex + 1,
+            kind = panel.shownIsPlant ? "plant" : "zombie",
+            figure = copy != null ? copy.Name : null,
+            plant = panel.shownIndex >= 0 && panel.shownIsPlant && panel.text0 != null ? panel.text0.Text : null,
             lines = new[] { Line(panel.text0), Line(panel.text1), Line(panel.text2), Line(panel.text3), Line(panel.text4) },
         };
     }

@@ -29,6 +29,13 @@ public class 简介 : Script
     public string copySortingLayer = "UI";
     public int copySortingOrder = 40;
 
+    /// <summary>The entry shown last (zero-based), -1 before the first.</summary>
+    [NonSerialized]
+    public int shownIndex = -1;
+
+    [NonSerialized]
+    public bool shownIsPlant = true;
+
     [NonSerialized]
     private readonly List<Component> scratch = new();
 
@@ -64,6 +71,8 @@ public class 简介 : Script
             currentInstance = copy;
         }
 
+        shownIndex = index;
+        shownIsPlant = isPlant;
         ShowLines(index, isPlant ? plantTextContents : zombieTextContents);
     }
 
