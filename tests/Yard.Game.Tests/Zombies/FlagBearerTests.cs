@@ -183,4 +183,43 @@ public class FlagBearerTests : WalkerTest
         Assert.True(root == null || !root.ActiveInTree);
         Assert.Single(Find.All<奖杯5>());
     }
+
+    [Fact]
+    public void FromAMiddleLaneTheRowChangeGoesOneLaneEitherWay()
+    {
+        大旗僵尸 z = Bearer(x: 6f, row: 3);
+        float before = z.OwnPosition.y;
+        z.自己换行();
+        Seconds(3.1);
+        float moved = z.OwnPosition.y - before;
+        Assert.Equal(1.5f, MathF.Abs(moved), 3);
+    }
+
+    [Fact]
+    public void FollowersDrawOnTheLayerOfTheirLaneWithFreshOrders()
+    {
+        大旗僵尸 z = Bearer(x: 6.5f);
+        int counter = SpawnCounter1.zombieCount;
+        Drain(z.召唤僵尸());
+        Assert.Equal(counter + 大旗僵尸.FollowerCount, SpawnCounter1.zombieCount);
+        var orders = new HashSet<int>();
+        foreach (普通僵尸 f in Find.All<普通僵尸>())
+        {
+            float y = f.Transform.Parent!.Position.y;
+            int lane = Array.IndexOf(z.laneHeights, y);
+            Assert.InRange(lane, 0, 4);
+            SpriteRenderer r = f.Object.Find("ZOMBIE_BODY/躯干")!.Get<SpriteRenderer>()!;
+            Assert.Equal(z.laneSortingLayers[lane], r.SortingLayer);
+            orders.Add(r.SortingOrder);
+        }
+
+        Assert.Equal(大旗僵尸.FollowerCount, orders.Count);
+    }
+
+    private static void Drain(System.Collections.IEnumerator routine)
+    {
+        while (routine.MoveNext())
+        {
+        }
+    }
 }
