@@ -1,3 +1,4 @@
+using Yard.Assets;
 using Yard.Runtime;
 
 namespace Yard.Game.Tests.Zombies;
@@ -214,6 +215,26 @@ public class FlagBearerTests : WalkerTest
         }
 
         Assert.Equal(大旗僵尸.FollowerCount, orders.Count);
+    }
+
+    [Fact]
+    public void TheWaveDirectorBringsHimOnALaneAndHisDeathLeavesTheLevelTrophy()
+    {
+        GameContent c = Content;
+        E.Scenes.LoadImmediately("level1-1");
+        Frame();
+        僵尸工厂 director = Find.First<僵尸工厂>(true)!;
+        director.StartGameFromExternal();
+        Frame(2);
+        SceneObject root = director.SpawnZombieAtPoint(c.Library.GetTemplate("zombies/大旗僵尸"), director.spawnPoints[2], 0f)!;
+        大旗僵尸 z = root.GetInChildren<大旗僵尸>(true)!;
+        Frame();
+        Assert.True(root.GetInChildren<Canvas>(true)!.Enabled);
+        Assert.Equal(3000, z.health);
+        z.TakeDamage(3000, false, "二类子弹");
+        Seconds(2);
+        奖杯5 cup = Find.First<奖杯5>(false)!;
+        Assert.Equal(1, cup.trophyLevelNumber);
     }
 
     private static void Drain(System.Collections.IEnumerator routine)
