@@ -116,4 +116,14 @@ public class InfoPanelTests : GameTest
         Assert.True(copy.Find("本体")!.Get<Animator>()!.IsIn("静态"));
         Assert.All(Lines(p), l => Assert.Equal(string.Empty, l));
     }
+
+    [Fact]
+    public void TheSingersCopyNeverMakesSun()
+    {
+        简介 p = Panel();
+        p.SwitchToArray(1, true);
+        Seconds(25);
+        Assert.Null(Find.First<阳光>(false));
+        Assert.True(p.currentInstance!.Get<Animator>()!.IsIn("图鉴"));
+    }
 }
