@@ -363,7 +363,7 @@ public partial class 开始游戏 : Script
     {
         if (displayText == null)
             yield break;
-        displayText.Text = text ?? string.Empty;
+        displayText.Text = text;
         Transform t = displayText.Transform;
         t.LocalScale = TextPop;
         float elapsed = 0f;
