@@ -181,7 +181,6 @@ public class 选择卡牌 : Script
     {
         isAnimating = true;
         int freed = -1;
-        Transform? slotParent = Transform.Parent;
         if (!string.IsNullOrEmpty(occupiedImageName))
         {
             freed = GetImageIndex(occupiedImageName);
@@ -198,10 +197,10 @@ public class 选择卡牌 : Script
         }
 
         StopMove();
-        move = Start(MoveBack(shouldRearrange ? freed : -1, slotParent));
+        move = Start(MoveBack(shouldRearrange ? freed : -1));
     }
 
-    private IEnumerator MoveBack(int rearrangeFrom, Transform? slotParent)
+    private IEnumerator MoveBack(int rearrangeFrom)
     {
         Vector3 from = Transform.Position;
         float elapsed = 0f;
@@ -224,8 +223,8 @@ public class 选择卡牌 : Script
         isTransformed = false;
         isAnimating = false;
         move = null;
-        if (rearrangeFrom > 0 && slotParent != null)
-            RearrangeImages(rearrangeFrom, slotParent.Parent);
+        if (rearrangeFrom > 0)
+            RearrangeImages(rearrangeFrom);
     }
 
     public void 强制复位()
