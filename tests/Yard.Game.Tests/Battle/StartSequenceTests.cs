@@ -153,4 +153,27 @@ public class StartSequenceTests : MenuTest
         Seconds(7);
         Assert.True(Find.First<僵尸工厂>()!.gameStarted);
     }
+
+    [Fact]
+    public void RestartingFromThePausePanelOpensTheBattleAfresh()
+    {
+        OpenSelection();
+        Click(Button);
+        Seconds(8);
+        Click(Named("主菜单"));
+        Seconds(0.5);
+        Click(Named("暂停面板/重新开始"));
+        Frame(2);
+
+        Assert.Equal("level1-1", E.Scenes.ActiveName);
+        Assert.Equal(50f, SunManager.Instance.CurrentSun);
+        Assert.Equal("opening", Start.phase);
+        Seconds(4);
+        Assert.Equal("selecting", Start.phase);
+        Assert.True(Named("火焰豌豆射手卡牌").Get<选择卡牌>()!.Enabled);
+        Assert.Empty(Yard.Game.StartQueries.Chosen());
+        Click(Named("向日葵歌手卡牌"));
+        Seconds(0.15);
+        Assert.Equal("image (1)", Named("向日葵歌手卡牌").Transform.Parent!.Object.Name);
+    }
 }
