@@ -13,6 +13,7 @@ public abstract class CardLawnTest : GameTest
     {
         _ = Content;
         E.Scenes.LoadImmediately("level1-1");
+        BattleOpening.SkipToBattle(E);
         Seconds(0.25); // cards build their grid 0.1 s after they start
     }
 

@@ -10,6 +10,7 @@ public class CardScriptedPlayTests : GameTest
     {
         _ = Content;
         E.Scenes.LoadImmediately("level1-1");
+        BattleOpening.SkipToBattle(E);
         var output = new StringWriter();
         const string script = "frames 20\nquery cards\nclick -6.26 4.35\nframes 2\nmove -2.5 0.9\nframes 3\nclick -2.5 0.9\nframes 2\nquery plants\nquery cards\nquery sounds\nquery log\n";
         var runner = new PlayRunner(PlayScript.Parse(script, "t"), E, output, null);

@@ -9,10 +9,7 @@ public abstract class SunLawnTest : GameTest
     {
         _ = Content;
         E.Scenes.LoadImmediately("level1-1");
-        // The stand-in battle starter would show the factory and start the waves on its own.
-        SceneObject? starter = Find.ByName("直接开战");
-        if (starter != null)
-            Component.Destroy(starter);
+        BattleOpening.SkipToBattle(E);
         Find.ByName("太阳工厂")!.SetActive(factory);
         PointAt(0f, -4.8f); // bare lawn, away from everything
         Frame();

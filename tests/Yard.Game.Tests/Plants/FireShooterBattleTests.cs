@@ -11,6 +11,7 @@ public class FireShooterBattleTests : GameTest
     {
         GameContent content = Content;
         E.Scenes.LoadImmediately("level1-1");
+        Battle.BattleOpening.SkipToBattle(E, startWaves: true);
         Frame();
         SceneObject plant = PlantPoolManager.Instance!.GetPlant(content.Library.GetTemplate("plants/火焰豌豆射手"), new Vector3(-3.9f, -1.0f, 0f))!;
         SceneObject root = ZombieSpawnCommand.Spawn(content.Library.GetTemplate("zombies/普通僵尸"), 3, 8.6f)!;

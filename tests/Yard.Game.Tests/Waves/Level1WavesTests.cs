@@ -6,10 +6,14 @@ namespace Yard.Game.Tests.Waves;
 /// <summary>The shipped "level1-1": its preview crowd, and a whole run with nothing planted in which every wave comes.</summary>
 public class Level1WavesTests : GameTest
 {
-    private string Run(string script)
+    private string Run(string script, bool skipOpening = true)
     {
         _ = Content;
         E.Scenes.LoadImmediately("level1-1");
+        // Nothing is planted: keep the run going past the carts.
+        Component.Destroy(Find.ByName("游戏失败"));
+        if (skipOpening)
+            Battle.BattleOpening.SkipToBattle(E, startWaves: true);
         var output = new StringWriter();
         var runner = new PlayRunner(PlayScript.Parse(script, "t"), E, output, null);
         while (runner.BeforeFrame())
@@ -37,6 +41,7 @@ public class Level1WavesTests : GameTest
     {
         Template walker = Content.Library.GetTemplate("zombies/普通僵尸");
         E.Scenes.LoadImmediately("level1-1");
+        Battle.BattleOpening.SkipToBattle(E, startWaves: true);
         僵尸工厂 director = Find.First<僵尸工厂>()!;
         Seconds(1.5);
         Assert.True(director.gameStarted);
@@ -63,7 +68,7 @@ public class Level1WavesTests : GameTest
     [Fact]
     public void AWholeRunWithNothingPlantedBringsEveryWaveThenTheBossMusic()
     {
-        string text = Run("frames 30\nquery waves\nquery music\nwait 25\nquery waves\nquery music\nwait 400\nquery waves\nquery music\n");
+        string text = Run("wait 4\nclick 3.2 -0.05\nframes 30\nquery waves\nquery music\nwait 27\nquery waves\nquery music\nwait 400\nquery waves\nquery music\n", skipOpening: false);
         string[] lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(6, lines.Length);
         Assert.Contains("\"started\":false", lines[0], StringComparison.Ordinal);
