@@ -143,6 +143,7 @@ public class SelectionTests : MenuTest
 
         var info = new SceneObject("图鉴");
         简介 intro = info.Add<简介>();
+        intro.plantArrays = new[] { new ConfigArray(), new ConfigArray() };
         info.SetActive(false);
         cards[1].卡牌图鉴 = info;
         Press(cards[1]);

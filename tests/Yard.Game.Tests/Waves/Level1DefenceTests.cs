@@ -15,9 +15,10 @@ public class Level1DefenceTests : GameTest
     /// row by row: a card plants once where the first free target is, then recharges, so each cycle adds at most
     /// one of each.
     /// </summary>
-    internal static string DefencePlan(Vector2 peaCard, Vector2 sunCard, int cycles)
+    internal static string DefencePlan(Vector2 peaCard, Vector2 sunCard, Vector2 autoCollect, int cycles)
     {
-        var sb = new StringBuilder("frames 30\nclick 7.45 4.52\nframes 5\n");
+        var sb = new StringBuilder();
+        sb.Append(CultureInfo.InvariantCulture, $"frames 30\nclick {autoCollect.x} {autoCollect.y}\nframes 5\n");
         void Try(Vector2 card, int col, int row) =>
             sb.Append(CultureInfo.InvariantCulture, $"click {card.x} {card.y}\nclick {LawnGrid.ColumnX(col)} {LawnGrid.RowY(row)}\n");
         for (int cycle = 0; cycle < cycles; cycle++)
@@ -40,19 +41,20 @@ public class Level1DefenceTests : GameTest
     [Fact]
     public void ASensiblePlanClearsEveryWave()
     {
-        _ = Content;
-        E.Scenes.LoadImmediately("level1-1");
-        E.Step(1.0 / 60.0);
+        // The opening as a player plays it: choose both cards, press start, let the sequence finish.
+        string opening = Play("level1-1", "wait 4\nclick -1.7 1.35\nframes 10\nclick -0.8 1.35\nframes 10\nclick 3.2 -0.05\nwait 7\nquery start\n");
+        Assert.Contains("battle", opening, StringComparison.Ordinal);
         Vector3 pea = Find.ByName("火焰豌豆射手卡牌")!.Transform.Position;
         Vector3 sun = Find.ByName("向日葵歌手卡牌")!.Transform.Position;
+        Vector3 toggle = Find.ByName("自动收集阳光")!.Transform.Position;
         var output = new StringWriter();
-        var runner = new PlayRunner(PlayScript.Parse(DefencePlan(pea, sun, 150), "defence"), E, output, null);
+        var runner = new PlayRunner(PlayScript.Parse(DefencePlan(pea, sun, toggle, 150), "defence"), E, output, null);
         while (runner.BeforeFrame())
             E.Step(1.0 / 60.0);
 
         Assert.Empty(runner.Errors);
         string text = output.ToString();
-        Assert.Contains("\"finalSpawned\":true", text, StringComparison.Ordinal);
+        Assert.True(text.Contains("\"finalSpawned\":true", StringComparison.Ordinal), text);
         Assert.Contains("{\"query\":\"zombies\",", text, StringComparison.Ordinal);
         Assert.EndsWith("\"result\":[]}", text.TrimEnd(), StringComparison.Ordinal);
         Assert.Empty(GameLog);
