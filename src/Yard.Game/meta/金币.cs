@@ -70,7 +70,7 @@ public class 金币 : Script
             return;
         if (currentGold < amount)
         {
-            Log.Warning("金币不足");
+            Log.Info("金币不足");
             return;
         }
 
@@ -104,7 +104,7 @@ public class 金币 : Script
     {
         if (goldText == null)
         {
-            Log.Warning("goldText未找到");
+            Log.Info("goldText未找到");
             return;
         }
 

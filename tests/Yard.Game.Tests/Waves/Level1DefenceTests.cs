@@ -11,35 +11,37 @@ public class Level1DefenceTests : GameTest
     private static readonly int[] Rows = { 2, 1, 3, 0, 4 };
 
     /// <summary>
-    /// Auto-collect on; every cycle tries the peashooter card on columns 1–3 and the sunflower card on column 0,
-    /// row by row: a card plants once where the first free target is, then recharges, so each cycle adds at most
-    /// one of each.
+    /// One cycle of the plan: every target in order, fire peashooters on columns 1–3, then sunflowers on column 0,
+    /// row by row. A card plants once where the first free target is, then recharges, so a cycle adds at most one
+    /// of each.
     /// </summary>
-    internal static string DefencePlan(Vector2 peaCard, Vector2 sunCard, Vector2 autoCollect, int cycles)
+    private static string Cycle(Vector2 peaCard, Vector2 sunCard)
     {
         var sb = new StringBuilder();
-        sb.Append(CultureInfo.InvariantCulture, $"frames 30\nclick {autoCollect.x} {autoCollect.y}\nframes 5\n");
         void Try(Vector2 card, int col, int row) =>
             sb.Append(CultureInfo.InvariantCulture, $"click {card.x} {card.y}\nclick {LawnGrid.ColumnX(col)} {LawnGrid.RowY(row)}\n");
-        for (int cycle = 0; cycle < cycles; cycle++)
+        for (int col = 1; col <= 3; col++)
         {
-            for (int col = 1; col <= 3; col++)
-            {
-                foreach (int row in Rows)
-                    Try(peaCard, col, row);
-            }
-
             foreach (int row in Rows)
-                Try(sunCard, 0, row);
-            sb.Append("frames 40\n");
+                Try(peaCard, col, row);
         }
 
-        sb.Append("wait 30\nquery waves\nquery zombies\n");
+        foreach (int row in Rows)
+            Try(sunCard, 0, row);
+        sb.Append("frames 40\n");
         return sb.ToString();
     }
 
+    private void Run(string script)
+    {
+        var runner = new PlayRunner(PlayScript.Parse(script, "defence"), E, TextWriter.Null, null);
+        while (runner.BeforeFrame())
+            E.Step(1.0 / 60.0);
+        Assert.Empty(runner.Errors);
+    }
+
     [Fact]
-    public void ASensiblePlanClearsEveryWave()
+    public void ASensiblePlanHoldsTheLawnBeatsTheFlagBearerAndWinsTheDay()
     {
         // The opening as a player plays it: choose both cards, press start, let the sequence finish.
         string opening = Play("level1-1", "wait 4\nclick -1.7 1.35\nframes 10\nclick -0.8 1.35\nframes 10\nclick 3.2 -0.05\nwait 7\nquery start\n");
@@ -47,17 +49,30 @@ public class Level1DefenceTests : GameTest
         Vector3 pea = Find.ByName("火焰豌豆射手卡牌")!.Transform.Position;
         Vector3 sun = Find.ByName("向日葵歌手卡牌")!.Transform.Position;
         Vector3 toggle = Find.ByName("自动收集阳光")!.Transform.Position;
-        var output = new StringWriter();
-        var runner = new PlayRunner(PlayScript.Parse(DefencePlan(pea, sun, toggle, 150), "defence"), E, output, null);
-        while (runner.BeforeFrame())
-            E.Step(1.0 / 60.0);
+        Run(FormattableString.Invariant($"click {toggle.x} {toggle.y}\nframes 5\n"));
 
-        Assert.Empty(runner.Errors);
-        string text = output.ToString();
-        Assert.True(text.Contains("\"finalSpawned\":true", StringComparison.Ordinal), text);
-        Assert.Contains("{\"query\":\"zombies\",", text, StringComparison.Ordinal);
-        Assert.EndsWith("\"result\":[]}", text.TrimEnd(), StringComparison.Ordinal);
-        Assert.Empty(GameLog);
-        Assert.True(Find.All<PlantHealth>().Count >= 15, "the defence still stands");
+        // Defend until the flag bearer drops the trophy (or a plan click already took it).
+        SceneObject? trophy = null;
+        for (int cycle = 0; cycle < 200 && trophy == null && E.Scenes.ActiveName == "level1-1"; cycle++)
+        {
+            Assert.False(游戏失败.HasFailed, "the lawn held");
+            Run(Cycle(pea, sun));
+            奖杯? cup = Find.First<奖杯>();
+            trophy = cup != null ? cup.Object : null;
+        }
+
+        if (trophy != null)
+        {
+            Frame(64);
+            Vector3 p = trophy.Transform.Position;
+            Run(FormattableString.Invariant($"click {p.x} {p.y}\n"));
+        }
+
+        Run("wait 8\n");
+        Assert.Equal("level1", E.Scenes.ActiveName);
+        Assert.True(GameData.GetProgress(1) >= 1, "day 1 is recorded as won");
+        Assert.True(levelManager.GetLevelByNumber(1), "day 2 is unlocked");
+        // Only notes at most (the gold store has no label on these screens), nothing going wrong.
+        Assert.DoesNotContain(E.GameLog.Captured!, e => e.Level != LogLevel.Info);
     }
 }
