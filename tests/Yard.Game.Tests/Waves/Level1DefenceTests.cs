@@ -76,3 +76,47 @@ public class Level1DefenceTests : GameTest
         Assert.DoesNotContain(E.GameLog.Captured!, e => e.Level != LogLevel.Info);
     }
 }
+
+/// <summary>Day 1 left undefended: the carts go, the next zombie gets in, the defeat panel restarts the day.</summary>
+public class Level1DefeatTests : GameTest
+{
+    [Fact]
+    public void AnUndefendedLawnIsLostAndTheDefeatPanelRestartsTheDay()
+    {
+        Play("level1-1", "wait 4\nclick -1.7 1.35\nframes 10\nclick -0.8 1.35\nframes 10\nclick 3.2 -0.05\nwait 7\n");
+        for (int i = 0; i < 400 && !游戏失败.HasFailed; i++)
+            E.RunFrames(60, 1.0 / 60.0);
+        Assert.True(游戏失败.HasFailed, "a zombie walked in past a used cart");
+        E.RunFrames(60, 1.0 / 60.0);
+        Assert.Equal(0f, E.Clock.Scale);
+
+        SceneObject restart = Below(Find.ByName("游戏失败")!, "重新开始")!;
+        Assert.True(restart.ActiveInTree);
+        Vector3 p = restart.Transform.Position;
+        var runner = new Yard.Game.Scripting.PlayRunner(
+            Yard.Game.Scripting.PlayScript.Parse(FormattableString.Invariant($"click {p.x} {p.y}\nframes 5\n"), "restart"), E, TextWriter.Null, null);
+        while (runner.BeforeFrame())
+            E.Step(1.0 / 60.0);
+
+        Assert.Equal("level1-1", E.Scenes.ActiveName);
+        Assert.False(restart.ActiveInTree, "the panel is put away");
+        Assert.Equal(1f, E.Clock.Scale);
+        Assert.False(游戏失败.HasFailed);
+        Assert.Empty(Find.All<PlantHealth>());
+    }
+
+    private static SceneObject? Below(SceneObject root, string name)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            SceneObject c = root.GetChild(i);
+            if (c.Name == name)
+                return c;
+            SceneObject? deeper = Below(c, name);
+            if (deeper != null)
+                return deeper;
+        }
+
+        return null;
+    }
+}
