@@ -14,15 +14,8 @@ public static class ZombieSpawnCommand
 
     private static readonly float[] LaneY = { 2.65f, 1.1f, -0.45f, -2.0f, -3.55f };
 
-    // Later zombies draw above earlier ones in their row.
-    private static int spawnOrder;
-
     [ResetOnNewRun]
-    private static void ResetStatics()
-    {
-        spawnOrder = 0;
-        PlayRunner.SpawnHandler = Run;
-    }
+    private static void ResetStatics() => PlayRunner.SpawnHandler = Run;
 
     /// <summary>Runs one spawn line; returns an error or null.</summary>
     public static string? Run(PlayCommand c)
@@ -54,7 +47,8 @@ public static class ZombieSpawnCommand
             body.SetMyPrefab(template);
         zombie.Transform.Position = new Vector3(x, LaneY[row - 1], 0f);
         zombie.Transform.LocalAngle = 0f;
-        int order = spawnOrder++;
+        // Later zombies draw above earlier ones in their row, counted with the spawners' own counter.
+        int order = SpawnCounter1.zombieCount++;
         SetSorting(zombie, "Zombie" + row.ToString(CultureInfo.InvariantCulture), order);
         zombie.Layer = Layers.Zombie;
         Canvas? bars = zombie.GetInChildren<Canvas>(true);
