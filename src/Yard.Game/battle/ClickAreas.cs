@@ -48,7 +48,8 @@ public static class ClickAreas
         SwitchedOff.Clear();
     }
 
-    private static bool IsUnder(SceneObject o, SceneObject? root)
+    /// <summary>Is the object the root or somewhere below it?</summary>
+    internal static bool IsUnder(SceneObject o, SceneObject? root)
     {
         if (root == null)
             return false;

@@ -155,7 +155,7 @@ public class 游戏失败 : Script
         for (int i = 0; i < boxes.Count; i++)
         {
             BoxCollider c = boxes[i];
-            if (!c.Enabled || IsUnder(c.Object, panel))
+            if (!c.Enabled || ClickAreas.IsUnder(c.Object, panel))
                 continue;
             c.Enabled = false;
             disabledColliders.Add(c);
@@ -201,19 +201,6 @@ public class 游戏失败 : Script
         Time.Scale = 1f;
         if (failPanel != null)
             failPanel.SetActive(false);
-    }
-
-    private static bool IsUnder(SceneObject o, SceneObject root)
-    {
-        SceneObject? p = o;
-        while (p != null)
-        {
-            if (p == root)
-                return true;
-            p = p.Parent;
-        }
-
-        return false;
     }
 
     [ResetOnNewRun]
