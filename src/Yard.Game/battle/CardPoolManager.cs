@@ -3,30 +3,8 @@ using Yard.Runtime;
 namespace Yard.Game;
 
 /// <summary>Recycles falling cards: inactive cards wait under this object in one queue per full object name.</summary>
-public class CardPoolManager : NamedQueuePool
+public class CardPoolManager : NamedQueuePool<CardPoolManager>
 {
-    private static CardPoolManager? _instance;
-
-    /// <summary>The registered manager of this battle, or absent.</summary>
-    public static CardPoolManager? Instance => _instance != null ? _instance : null;
-
-    protected override void OnCreated()
-    {
-        if (_instance != null && !ReferenceEquals(_instance, this))
-        {
-            Destroy(Object);
-            return;
-        }
-
-        _instance = this;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(_instance, this))
-            _instance = null;
-    }
-
     /// <summary>A card of the template under <paramref name="parent"/>: a waiting one at local zero, or a new one named as the template.</summary>
     public SceneObject? GetCard(Template? prefab, Transform? parent)
     {
@@ -57,5 +35,5 @@ public class CardPoolManager : NamedQueuePool
     }
 
     [ResetOnNewRun]
-    private static void ResetStatics() => _instance = null;
+    private static void ResetStatics() => ForgetInstance();
 }

@@ -4,10 +4,37 @@ namespace Yard.Game;
 
 /// <summary>
 /// Inactive objects wait under this pool in one queue per name. An object returned twice is queued once,
-/// so it is never handed out twice; destroyed entries are skipped when taken.
+/// so it is never handed out twice; destroyed entries are skipped when taken. One pool of each kind registers
+/// itself per battle; a second destroys its own object.
 /// </summary>
-public abstract class NamedQueuePool : Script
+public abstract class NamedQueuePool<TSelf> : Script
+    where TSelf : NamedQueuePool<TSelf>
 {
+    private static TSelf? _instance;
+
+    /// <summary>The registered manager of this battle, or absent.</summary>
+    public static TSelf? Instance => _instance != null ? _instance : null;
+
+    /// <summary>Forgets the registration (each new run).</summary>
+    protected static void ForgetInstance() => _instance = null;
+
+    protected override void OnCreated()
+    {
+        if (_instance != null && !ReferenceEquals(_instance, this))
+        {
+            Destroy(Object);
+            return;
+        }
+
+        _instance = (TSelf)this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(_instance, this))
+            _instance = null;
+    }
+
     [NonSerialized]
     public Dictionary<string, Queue<SceneObject>> pools = new(StringComparer.Ordinal);
 

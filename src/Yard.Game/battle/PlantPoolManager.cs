@@ -3,30 +3,8 @@ using Yard.Runtime;
 namespace Yard.Game;
 
 /// <summary>Recycles plants: inactive plants wait under this object in one queue per template name.</summary>
-public class PlantPoolManager : NamedQueuePool
+public class PlantPoolManager : NamedQueuePool<PlantPoolManager>
 {
-    private static PlantPoolManager? _instance;
-
-    /// <summary>The registered manager of this battle, or absent.</summary>
-    public static PlantPoolManager? Instance => _instance != null ? _instance : null;
-
-    protected override void OnCreated()
-    {
-        if (_instance != null && !ReferenceEquals(_instance, this))
-        {
-            Destroy(Object);
-            return;
-        }
-
-        _instance = this;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (ReferenceEquals(_instance, this))
-            _instance = null;
-    }
-
     /// <summary>A plant of the template at the position: a waiting one reactivated, or a new one named exactly as the template.</summary>
     public SceneObject? GetPlant(Template? prefab, Vector3 position)
     {
@@ -57,5 +35,5 @@ public class PlantPoolManager : NamedQueuePool
     }
 
     [ResetOnNewRun]
-    private static void ResetStatics() => _instance = null;
+    private static void ResetStatics() => ForgetInstance();
 }
