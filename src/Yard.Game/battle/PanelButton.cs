@@ -44,6 +44,6 @@ public abstract class PanelButton : Script
             prefab.SetActive(false);
     }
 
-    /// <summary>The first active start button, for the buttons that reset the battle before leaving.</summary>
-    protected static 开始游戏? FindStartButton() => Find.First<开始游戏>();
+    /// <summary>This battle's start button, looked up when pressed (panels can outlive the battle they were made in).</summary>
+    protected static 开始游戏? FindStartButton() => Find.First<开始游戏>(true);
 }

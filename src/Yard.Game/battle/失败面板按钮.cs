@@ -11,12 +11,6 @@ public class 失败面板按钮 : Script
     public string levelName = string.Empty;
     public 开始游戏? startGameScript;
 
-    protected override void OnStarted()
-    {
-        if (startGameScript == null)
-            startGameScript = Find.First<开始游戏>();
-    }
-
     protected override void OnPointerDown() => Press();
 
     public void Press()
@@ -27,8 +21,10 @@ public class 失败面板按钮 : Script
         游戏失败? defeat = 游戏失败.Instance;
         if (defeat != null)
             defeat.RestoreColliders();
-        if (startGameScript != null)
-            startGameScript.重置游戏();
+        // The panel outlives the battle it was made in: act on this battle's start button.
+        开始游戏? start = startGameScript != null ? startGameScript : Find.First<开始游戏>(true);
+        if (start != null)
+            start.重置游戏();
         if (defeat != null && defeat.failPanel != null)
             defeat.failPanel.SetActive(false);
         bool leaving = levelName.Length > 0;

@@ -163,7 +163,7 @@ public class 小推车 : Script
                 continue;
             }
 
-            if (hit.Tag == GameTags.BOSS僵尸 || hit.Tag == GameTags.飞行BOSS)
+            if (z.IsBoss)
                 z.TakeDamage(BOSS_HIT, false, "");
             else
                 z.灰烬摧毁();

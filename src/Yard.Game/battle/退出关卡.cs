@@ -8,13 +8,6 @@ public class 退出关卡 : PanelButton
     public string levelName = string.Empty;
     public 开始游戏? startGameScript;
 
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        if (startGameScript == null)
-            startGameScript = FindStartButton();
-    }
-
     protected override void OnPointerDown()
     {
         if (!ActiveAndEnabled || levelName.Length == 0)
@@ -23,8 +16,9 @@ public class 退出关卡 : PanelButton
         Time.Scale = 1f;
         Show(defaultSprite);
         ClickAreas.SwitchBackOn();
-        if (startGameScript != null)
-            startGameScript.重置游戏();
+        开始游戏? start = startGameScript != null ? startGameScript : FindStartButton();
+        if (start != null)
+            start.重置游戏();
         HidePanel();
         BackgroundMusic? music = BackgroundMusic.instance;
         if (music != null)

@@ -7,13 +7,6 @@ public class 重新开始 : PanelButton
 {
     public 开始游戏? startGameScript;
 
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        if (startGameScript == null)
-            startGameScript = FindStartButton();
-    }
-
     protected override void OnPointerDown()
     {
         if (!ActiveAndEnabled)
@@ -22,8 +15,9 @@ public class 重新开始 : PanelButton
         Time.Scale = 1f;
         Show(defaultSprite);
         ClickAreas.SwitchBackOn();
-        if (startGameScript != null)
-            startGameScript.重置游戏();
+        开始游戏? start = startGameScript != null ? startGameScript : FindStartButton();
+        if (start != null)
+            start.重置游戏();
         HidePanel();
         Scenes.Load(Scenes.ActiveName);
     }

@@ -137,7 +137,7 @@ public class 火焰豌豆射手 : PlantHealth
             ZombieFSM? zombie = o.Get<ZombieFSM>();
             if (zombie == null)
                 continue;
-            if (o.Tag != "BOSS僵尸" && zombie.health >= AshMinHealth && zombie.health <= AshMaxHealth)
+            if (!zombie.IsBoss && zombie.health >= AshMinHealth && zombie.health <= AshMaxHealth)
                 zombie.灰烬();
             else
                 zombie.TakeDamage(FlameDamage, false, "二类子弹");

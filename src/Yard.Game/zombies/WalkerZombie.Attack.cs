@@ -59,21 +59,4 @@ public abstract partial class WalkerZombie
         if (animator != null)
             animator.SetBool("IsAttacking", isAttacking);
     }
-
-    /// <summary>
-    /// The root takes over the body's drift so that clips which stand the body at its resting x (eating, dying)
-    /// start where the walk left it; otherwise the zombie would jump back and lose the plant it just reached.
-    /// </summary>
-    protected void CatchUpWithBody()
-    {
-        Transform? root = Root;
-        if (root == null)
-            return;
-        Vector3 local = Transform.LocalPosition;
-        float drift = local.x - offset;
-        if (drift == 0f)
-            return;
-        root.TranslateWorld(new Vector3(drift * root.LossyScale.x, 0f, 0f));
-        Transform.LocalPosition = new Vector3(offset, local.y, local.z);
-    }
 }

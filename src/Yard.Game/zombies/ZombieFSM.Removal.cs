@@ -61,6 +61,7 @@ public partial class ZombieFSM
         Transform? root = Root;
         if (root == null)
             return;
+        OnLeavingField();
         StopAll();
         SetColliderEnabled(false);
         if (myPrefab != null)

@@ -52,6 +52,9 @@ public class 大旗僵尸 : ZombieFSM
     private Sequence? retreat;
 
     [NonSerialized]
+    private bool trophyDropped;
+
+    [NonSerialized]
     private Sequence? rowChange;
 
     /// <summary>What leaps move: the pool's root when there is one, else this object.</summary>
@@ -69,7 +72,13 @@ public class 大旗僵尸 : ZombieFSM
     }
 
     // Unlike the walkers it is not reset on enable: its health starts at the authored value.
-    protected override void OnEnabled() => RefreshSummonCount();
+    protected override void OnEnabled()
+    {
+        RefreshSummonCount();
+        trophyDropped = false;
+    }
+
+    public override bool EndsLevel => cupPrefab != null;
 
     /// <summary>Forgets the leaps made so far.</summary>
     public void RefreshSummonCount()
@@ -164,7 +173,10 @@ public class 大旗僵尸 : ZombieFSM
         if (firePoint == null)
             return;
         Vector3 p = firePoint.Transform.Position;
+        bool wasAttacking = isAttacking;
         isAttacking = Physics.Raycast(new Vector2(p.x, p.y), rayDirection, attackRange, plantLayer, out _);
+        if (isAttacking && !wasAttacking)
+            CatchUpWithBody();
         if (animator != null)
             animator.SetBool("IsAttacking", isAttacking);
     }
@@ -227,9 +239,14 @@ public class 大旗僵尸 : ZombieFSM
     /// <summary>Death event: the level's trophy where it fell.</summary>
     public void 召唤奖杯()
     {
-        if (cupPrefab != null)
-            Spawn(cupPrefab, OwnPosition);
+        if (cupPrefab == null || trophyDropped)
+            return;
+        trophyDropped = true;
+        Spawn(cupPrefab, OwnPosition);
     }
+
+    // Taken off the field before its death clip dropped the trophy: the day still ends.
+    protected override void OnLeavingField() => 召唤奖杯();
 
     /// <summary>Eat event: every plant in reach loses 50, not only the front one.</summary>
     public void 咬()

@@ -185,6 +185,43 @@ public class FlagBearerTests : WalkerTest
         Assert.Single(Find.All<奖杯5>());
     }
 
+    [Theory]
+    [InlineData("ash")]
+    [InlineData("removed")]
+    [InlineData("off the lawn")]
+    public void HoweverHeLeavesTheFieldTheDayEndsWithOneTrophy(string how)
+    {
+        大旗僵尸 z = Bearer(x: 6.5f);
+        Assert.True(z.IsBoss, "the level's ender is spared like a boss");
+        switch (how)
+        {
+            case "ash":
+                z.灰烬();
+                break;
+            case "removed":
+                z.灰烬摧毁();
+                break;
+            default:
+                PutAt(z, -10.5f);
+                break;
+        }
+
+        Seconds(4);
+        Assert.Single(Find.All<奖杯5>());
+        Assert.Equal(1, Find.First<奖杯5>()!.trophyLevelNumber);
+    }
+
+    [Fact]
+    public void HeStopsAtAPlantAndKeepsBitingIt()
+    {
+        PlantHealth plant = Plant(2.6f, health: 2000);
+        大旗僵尸 z = Bearer(x: 4.2f);
+        FrameUntil(() => z.animator!.IsIn("啃咬"));
+        Seconds(4);
+        Assert.True(z.animator!.IsIn("啃咬"), "still eating, not flipping back to walking");
+        Assert.True(plant.health <= 2000 - (3 * 大旗僵尸.BiteDamage), "bitten for 50 again and again: " + plant.health);
+    }
+
     [Fact]
     public void FromAMiddleLaneTheRowChangeGoesOneLaneEitherWay()
     {
