@@ -14,9 +14,6 @@ public static class LawnGrid
     /// <summary>A plant stands this far below its grid point.</summary>
     public const float PlantingOffset = 0.45f;
 
-    /// <summary>Zombies walk this far above the grid y.</summary>
-    public const float ZombieLaneOffset = 0.10f;
-
     /// <summary>A pointer must be closer than this to a free grid point.</summary>
     public const float PickDistance = 0.8f;
 
@@ -34,7 +31,13 @@ public static class LawnGrid
 
     public static float ColumnX(int column) => column * 1.3f - 5.2f;
 
-    public static float ZombieLaneY(int rowIndex) => RowY(rowIndex) + ZombieLaneOffset;
+    /// <summary>
+    /// The zombie lanes, top row first: 0.1 above each grid row, written out so that every spawner and query
+    /// agrees on the exact single-precision values.
+    /// </summary>
+    public static readonly float[] ZombieLanes = { 2.65f, 1.1f, -0.45f, -2.0f, -3.55f };
+
+    public static float ZombieLaneY(int rowIndex) => ZombieLanes[rowIndex];
 
     /// <summary>Appends the five grid row y-values, top row first.</summary>
     public static void BuildRowYValues(List<float> rowYValues)

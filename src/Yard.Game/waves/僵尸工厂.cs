@@ -52,7 +52,7 @@ public partial class 僵尸工厂 : Script
     [NonSerialized]
     public bool finalWaveSpawned;
 
-    public static readonly float[] SpawnPointY = { 2.65f, 1.1f, -0.45f, -2.0f, -3.55f };
+    public static readonly float[] SpawnPointY = LawnGrid.ZombieLanes;
     public const float SpawnPointX = 8.6f;
 
     private static readonly float[] PreviewX = { 9.6f, 10.6f, 11.6f };

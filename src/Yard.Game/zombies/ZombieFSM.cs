@@ -40,7 +40,7 @@ public partial class ZombieFSM : Script
     public int recentDamage;
     public float lastDamageTime;
     public string originalTagBeforeFlying = string.Empty;
-    public float[] rowYPositions = { 2.65f, 1.1f, -0.45f, -2.0f, -3.55f };
+    public float[] rowYPositions = (float[])LawnGrid.ZombieLanes.Clone();
     public string[] rowSortingLayers = { "Zombie1", "Zombie2", "Zombie3", "Zombie4", "Zombie5" };
 
     [NonSerialized]

@@ -6,7 +6,7 @@ namespace Yard.Game;
 /// <summary>The scripted-play query "zombies": every zombie in play with its lane, place, health layers and state.</summary>
 public static class ZombieQueries
 {
-    private static readonly float[] LaneY = { 2.65f, 1.1f, -0.45f, -2.0f, -3.55f };
+    private static readonly float[] LaneY = LawnGrid.ZombieLanes;
 
     [ResetOnNewRun]
     private static void ResetStatics() => PlayQueries.Register("zombies", (ctx, arg) => List());

@@ -12,7 +12,7 @@ public static class ZombieSpawnCommand
 {
     public const float DefaultX = 8.6f;
 
-    private static readonly float[] LaneY = { 2.65f, 1.1f, -0.45f, -2.0f, -3.55f };
+    private static readonly float[] LaneY = LawnGrid.ZombieLanes;
 
     [ResetOnNewRun]
     private static void ResetStatics() => PlayRunner.SpawnHandler = Run;
