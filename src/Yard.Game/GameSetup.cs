@@ -9,6 +9,15 @@ public sealed class ResetOnNewRunAttribute : Attribute
 {
 }
 
+/// <summary>
+/// Marks a static that carries nothing from one run to the next (a fixed lookup table, a scratch buffer cleared on
+/// every use), so it needs no [ResetOnNewRun].
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class SharedAcrossRunsAttribute : Attribute
+{
+}
+
 /// <summary>What the game sets up on a fresh engine before any scene loads.</summary>
 public static class GameSetup
 {

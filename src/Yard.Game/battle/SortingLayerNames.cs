@@ -9,6 +9,7 @@ public static class SortingLayerNames
     private static readonly string[] Zombie = ["Zombie1", "Zombie2", "Zombie3", "Zombie4", "Zombie5"];
 
     [ThreadStatic]
+    [SharedAcrossRuns]
     private static List<SpriteRenderer>? scratch;
 
     /// <summary>"Plant{row}" for row 0 to 5; other numbers are built on the spot.</summary>

@@ -8,6 +8,8 @@ namespace Yard.Game.Scripting;
 /// </summary>
 public static class PlayQueries
 {
+    // Every handler is registered again for each new engine.
+    [SharedAcrossRuns]
     private static readonly Dictionary<string, Func<PlayContext, string?, object?>> Handlers = new(StringComparer.Ordinal)
     {
         ["scene"] = (c, _) => c.Engine.Scenes.ActiveName,

@@ -5,6 +5,7 @@ namespace Yard.Game.Scripting;
 /// <summary>A parsed play script: one command per line, '#' starts a comment.</summary>
 public sealed class PlayScript
 {
+    [SharedAcrossRuns]
     private static readonly Dictionary<string, (int Min, int Max)> Arity = new(StringComparer.Ordinal)
     {
         ["scene"] = (1, 1),
@@ -26,6 +27,7 @@ public sealed class PlayScript
         ["quit"] = (0, 0),
     };
 
+    [SharedAcrossRuns]
     private static readonly HashSet<string> Numeric = new(StringComparer.Ordinal) { "frames", "wait", "move", "click", "rclick", "down", "clickui", "moveui" };
 
     private PlayScript(List<PlayCommand> commands) => Commands = commands;
