@@ -49,6 +49,14 @@ internal static class Program
             }
         }
 
+        string dataDir = o.DataDir ?? DataFolders.UserData(AppName);
+        using DataFolderLock? held = DataFolderLock.TryAcquire(dataDir, out string lockProblem);
+        if (held is null)
+        {
+            Console.Error.WriteLine("yard: " + lockProblem);
+            return 4;
+        }
+
         try
         {
             return o.Headless ? RunHeadless(o, root, script) : RunWindowed(o, root, script);

@@ -7,6 +7,9 @@ public class 金币 : Script
 {
     public const string GOLD_KEY = "currentGold";
 
+    /// <summary>The most gold a purse holds: far beyond any shop price, and room to add a win without overflowing.</summary>
+    public const int MAX_GOLD = 999_999_999;
+
     private static 金币? _instance;
 
     public int currentGold;
@@ -59,7 +62,7 @@ public class 金币 : Script
     {
         if (amount < 0)
             return;
-        currentGold += amount;
+        currentGold = (int)Math.Min((long)currentGold + amount, MAX_GOLD);
         RefreshLabel();
         Save();
     }
@@ -79,10 +82,10 @@ public class 金币 : Script
         Save();
     }
 
-    /// <summary>Gold never goes below 0.</summary>
+    /// <summary>Gold stays within 0 and <see cref="MAX_GOLD"/>.</summary>
     public void SetGold(int amount)
     {
-        currentGold = Math.Max(0, amount);
+        currentGold = Math.Clamp(amount, 0, MAX_GOLD);
         RefreshLabel();
         Save();
     }
@@ -97,7 +100,7 @@ public class 金币 : Script
         if (Transform.Parent != null)
             Transform.SetParent(null);
         Scenes.MarkPersistent(Object);
-        currentGold = Prefs.GetInt(GOLD_KEY, 0);
+        currentGold = Math.Clamp(Prefs.GetInt(GOLD_KEY, 0), 0, MAX_GOLD);
     }
 
     private void RefreshLabel()

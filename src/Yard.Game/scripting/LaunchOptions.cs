@@ -55,6 +55,8 @@ public sealed class LaunchOptions
                     break;
                 case "--data-dir":
                     o.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.DataDir))
+                        throw new FormatException("--data-dir needs a folder, got an empty name");
                     break;
                 case "--seed":
                     string seed = Value();

@@ -10,6 +10,7 @@ namespace Yard.Runtime;
 public sealed class JsonFilePrefsBackend : IPrefsBackend
 {
     private const string TempSuffix = ".tmp";
+    private const string TempPattern = ".tmp*";
     private const string CorruptInfix = ".corrupt-";
 
     private readonly Action<string> _warn;
@@ -35,17 +36,27 @@ public sealed class JsonFilePrefsBackend : IPrefsBackend
 
     public string FilePath { get; }
 
-    internal string TempPath => FilePath + TempSuffix;
+    /// <summary>Each save writes its own temp file, so two writers never share one.</summary>
+    internal string NewTempPath() => FilePath + TempSuffix + "-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..8];
 
     public Dictionary<string, PrefValue> Load()
     {
-        // A temp file left here is from a save that died before its rename; the real file is
+        // Temp files left here are from saves that died before their rename; the real file is
         // still the last complete save.
-        TryDelete(TempPath);
+        DeleteLeftoverTemps();
 
         byte[] bytes;
         try
         {
+            // Anything that is not a regular file with content (a FIFO, a device, an empty file) reports
+            // no length; reading such a thing could block start-up for ever.
+            var info = new FileInfo(FilePath);
+            if (info.Exists && info.Length == 0)
+            {
+                SetAside("it is empty or not a regular file");
+                return Empty();
+            }
+
             bytes = File.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
@@ -59,10 +70,11 @@ public sealed class JsonFilePrefsBackend : IPrefsBackend
         }
 
         var skipped = new List<string>();
+        var bad = new List<string>();
         Dictionary<string, PrefValue> values;
         try
         {
-            values = PrefsJsonFormat.Read(bytes, skipped);
+            values = PrefsJsonFormat.Read(bytes, skipped, bad);
         }
         catch (PrefsFormatException e)
         {
@@ -73,6 +85,13 @@ public sealed class JsonFilePrefsBackend : IPrefsBackend
         if (skipped.Count > 0)
         {
             _warn($"Preferences file '{FilePath}': skipped {skipped.Count} value(s) of unknown type: {string.Join(", ", skipped)}. The other values were kept.");
+        }
+
+        if (bad.Count > 0)
+        {
+            // The next save drops the bad values, so keep the file as it was beside it.
+            string kept = TryCopyAside(out var copy) ? $" The file as it was is kept as '{copy}'." : string.Empty;
+            _warn($"Preferences file '{FilePath}': dropped {bad.Count} bad value(s): {string.Join("; ", bad)}. The other values were kept.{kept}");
         }
 
         return values;
@@ -94,7 +113,7 @@ public sealed class JsonFilePrefsBackend : IPrefsBackend
             }
         }
 
-        var temp = TempPath;
+        var temp = NewTempPath();
         try
         {
             var folder = Path.GetDirectoryName(FilePath);
@@ -111,8 +130,9 @@ public sealed class JsonFilePrefsBackend : IPrefsBackend
 
             File.Move(temp, FilePath, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            // Whatever stopped the write (a full disk, a file-size limit, a vanished folder), the old file stays.
             TryDelete(temp);
             throw new IOException($"Could not save preferences to '{FilePath}': {e.Message}", e);
         }
@@ -162,6 +182,54 @@ public sealed class JsonFilePrefsBackend : IPrefsBackend
         kept = string.Empty;
         error = "too many kept files with the same time stamp";
         return false;
+    }
+
+    private bool TryCopyAside(out string kept)
+    {
+        var stamp = _time.GetLocalNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stem = FilePath + CorruptInfix + stamp;
+        for (var n = 1; n < 1000; n++)
+        {
+            kept = n == 1 ? stem : $"{stem}-{n}";
+            if (File.Exists(kept))
+            {
+                continue;
+            }
+
+            try
+            {
+                File.Copy(FilePath, kept, overwrite: false);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                break;
+            }
+        }
+
+        kept = string.Empty;
+        return false;
+    }
+
+    private void DeleteLeftoverTemps()
+    {
+        var folder = Path.GetDirectoryName(FilePath);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
+        {
+            return;
+        }
+
+        try
+        {
+            foreach (var leftover in Directory.EnumerateFiles(folder, Path.GetFileName(FilePath) + TempPattern))
+            {
+                TryDelete(leftover);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Best effort, as below.
+        }
     }
 
     private static void TryDelete(string path)

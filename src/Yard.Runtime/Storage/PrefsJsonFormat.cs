@@ -60,10 +60,12 @@ internal static class PrefsJsonFormat
     }
 
     /// <summary>
-    /// Parses a whole file. Throws <see cref="PrefsFormatException"/> for anything malformed;
-    /// values of a type this build does not know are left out and listed in <paramref name="skipped"/>.
+    /// Parses a whole file. Throws <see cref="PrefsFormatException"/> when the file as a whole is malformed;
+    /// values of a type this build does not know are left out and listed in <paramref name="skipped"/>, and
+    /// values that do not read are left out and described in <paramref name="bad"/>, so one bad value never
+    /// costs the others.
     /// </summary>
-    public static Dictionary<string, PrefValue> Read(ReadOnlyMemory<byte> bytes, List<string> skipped)
+    public static Dictionary<string, PrefValue> Read(ReadOnlyMemory<byte> bytes, List<string> skipped, List<string> bad)
     {
         ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
         if (bytes.Span.StartsWith(bom))
@@ -88,7 +90,7 @@ internal static class PrefsJsonFormat
 
         using (doc)
         {
-            return ReadRoot(doc.RootElement, skipped);
+            return ReadRoot(doc.RootElement, skipped, bad);
         }
     }
 
@@ -123,7 +125,7 @@ internal static class PrefsJsonFormat
         }
     }
 
-    private static Dictionary<string, PrefValue> ReadRoot(JsonElement root, List<string> skipped)
+    private static Dictionary<string, PrefValue> ReadRoot(JsonElement root, List<string> skipped, List<string> bad)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -158,9 +160,16 @@ internal static class PrefsJsonFormat
         var result = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         foreach (var entry in values.EnumerateObject())
         {
-            if (TryReadEntry(entry, out var value, skipped))
+            try
             {
-                result[entry.Name] = value;
+                if (TryReadEntry(entry, out var value, skipped))
+                {
+                    result[entry.Name] = value;
+                }
+            }
+            catch (PrefsFormatException e)
+            {
+                bad.Add(e.Message);
             }
         }
 

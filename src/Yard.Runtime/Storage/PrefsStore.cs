@@ -10,6 +10,7 @@ public sealed class PrefsStore
     private readonly IPrefsBackend _backend;
     private readonly Action<string>? _warn;
     private readonly Dictionary<string, PrefValue> _values;
+    private bool _failing;
 
     public PrefsStore(IPrefsBackend backend, Action<string>? warn = null)
     {
@@ -80,7 +81,8 @@ public sealed class PrefsStore
 
     /// <summary>
     /// Writes pending changes to the backend. Does nothing when nothing changed. Returns false
-    /// (and warns) when the backend could not write; the changes stay pending for the next try.
+    /// when the backend could not write, whatever the reason; the changes stay pending for the next
+    /// try and the game goes on. The first failure warns; later ones stay quiet until a save succeeds.
     /// </summary>
     public bool Save()
     {
@@ -93,12 +95,18 @@ public sealed class PrefsStore
         {
             _backend.Save(_values);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            _warn?.Invoke(e.Message);
+            if (!_failing)
+            {
+                _warn?.Invoke(e.Message);
+            }
+
+            _failing = true;
             return false;
         }
 
+        _failing = false;
         IsDirty = false;
         return true;
     }

@@ -31,6 +31,21 @@ public class GoldStoreTests : GameTest
         Assert.Equal("钱包", 金币.Instance.Name);
     }
 
+    [Theory]
+    [InlineData(2147483000, 1000)]
+    [InlineData(int.MaxValue, 0)]
+    [InlineData(-5, 0)]
+    public void GoldStaysWithinItsMaximumWhenLoadedAndWhenAdded(int saved, int win)
+    {
+        E.Prefs.SetInt("currentGold", saved);
+
+        Assert.InRange(金币.Instance.GetGold(), 0, 金币.MAX_GOLD);
+        金币.Instance.AddGold(win);
+
+        Assert.Equal(Math.Clamp((long)saved + win, 0, 金币.MAX_GOLD), 金币.Instance.GetGold());
+        Assert.Equal(金币.Instance.GetGold(), E.Prefs.GetInt("currentGold", -1));
+    }
+
     [Fact]
     public void NotEnoughGoldLogsAndChangesNothing()
     {

@@ -23,15 +23,6 @@ public sealed class CorruptPrefsFileTests : IDisposable
         { "no version", "{ \"values\": {} }"u8.ToArray() },
         { "newer version", "{ \"version\": 2, \"values\": {} }"u8.ToArray() },
         { "values is an array", "{ \"version\": 1, \"values\": [] }"u8.ToArray() },
-        { "entry not an object", "{ \"version\": 1, \"values\": { \"a\": 5 } }"u8.ToArray() },
-        { "entry without type", "{ \"version\": 1, \"values\": { \"a\": { \"value\": 5 } } }"u8.ToArray() },
-        { "entry without value", "{ \"version\": 1, \"values\": { \"a\": { \"type\": \"int\" } } }"u8.ToArray() },
-        { "int holding a string", "{ \"version\": 1, \"values\": { \"a\": { \"type\": \"int\", \"value\": \"5\" } } }"u8.ToArray() },
-        { "int with a fraction", "{ \"version\": 1, \"values\": { \"a\": { \"type\": \"int\", \"value\": 1.5 } } }"u8.ToArray() },
-        { "int out of range", "{ \"version\": 1, \"values\": { \"a\": { \"type\": \"int\", \"value\": 4294967296 } } }"u8.ToArray() },
-        { "float too large", "{ \"version\": 1, \"values\": { \"a\": { \"type\": \"float\", \"value\": 1e39 } } }"u8.ToArray() },
-        { "float bad bits", "{ \"version\": 1, \"values\": { \"a\": { \"type\": \"float\", \"value\": \"0xZZ\" } } }"u8.ToArray() },
-        { "string holding a number", "{ \"version\": 1, \"values\": { \"a\": { \"type\": \"string\", \"value\": 3 } } }"u8.ToArray() },
     };
 
     [Theory]
@@ -50,6 +41,55 @@ public sealed class CorruptPrefsFileTests : IDisposable
         var warning = Assert.Single(_warnings);
         Assert.True(warning.Contains(PrefsPath, StringComparison.Ordinal), $"{what}: {warning}");
         Assert.Contains(kept, warning, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, string> BadValues => new()
+    {
+        { "entry not an object", "{ \"version\": 1, \"values\": { \"good\": { \"type\": \"int\", \"value\": 3 }, \"a\": 5 } }" },
+        { "entry without type", "{ \"version\": 1, \"values\": { \"good\": { \"type\": \"int\", \"value\": 3 }, \"a\": { \"value\": 5 } } }" },
+        { "entry without value", "{ \"version\": 1, \"values\": { \"good\": { \"type\": \"int\", \"value\": 3 }, \"a\": { \"type\": \"int\" } } }" },
+        { "int holding a string", "{ \"version\": 1, \"values\": { \"good\": { \"type\": \"int\", \"value\": 3 }, \"a\": { \"type\": \"int\", \"value\": \"5\" } } }" },
+        { "int with a fraction", "{ \"version\": 1, \"values\": { \"good\": { \"type\": \"int\", \"value\": 3 }, \"a\": { \"type\": \"int\", \"value\": 1.5 } } }" },
+        { "int out of range", "{ \"version\": 1, \"values\": { \"good\": { \"type\": \"int\", \"value\": 3 }, \"a\": { \"type\": \"int\", \"value\": 4294967296 } } }" },
+        { "float too large", "{ \"version\": 1, \"values\": { \"good\": { \"type\": \"int\", \"value\": 3 }, \"a\": { \"type\": \"float\", \"value\": 1e39 } } }" },
+        { "float bad bits", "{ \"version\": 1, \"values\": { \"good\": { \"type\": \"int\", \"value\": 3 }, \"a\": { \"type\": \"float\", \"value\": \"0xZZ\" } } }" },
+        { "string holding a number", "{ \"version\": 1, \"values\": { \"good\": { \"type\": \"int\", \"value\": 3 }, \"a\": { \"type\": \"string\", \"value\": 3 } } }" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void A_bad_value_is_dropped_the_others_are_kept_and_the_file_is_copied_beside(string what, string content)
+    {
+        File.WriteAllText(PrefsPath, content);
+
+        var store = Open();
+
+        Assert.Equal(3, store.GetInt("good"));
+        Assert.False(store.HasKey("a"), what);
+        Assert.Equal(["prefs.json", "prefs.json.corrupt-20261223-101500"], _dir.Names());
+        Assert.Equal(content, File.ReadAllText(_dir.File("prefs.json.corrupt-20261223-101500")));
+        var warning = Assert.Single(_warnings);
+        Assert.Contains("values.\"a\"", warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_fifo_in_place_of_the_file_is_set_aside_without_blocking()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", PrefsPath))
+        {
+            mk.WaitForExit();
+        }
+
+        var store = Open();
+
+        Assert.Equal(0, store.Count);
+        Assert.Equal(["prefs.json.corrupt-20261223-101500"], _dir.Names());
+        Assert.Single(_warnings);
     }
 
     [Fact]

@@ -121,6 +121,12 @@ public class PrefsStoreTests
         Assert.True(store.IsDirty);
         Assert.Equal(["disk full"], warnings);
 
+        // Any failure, not only I/O ones (a file-size limit surfaces as an argument error), and only one warning.
+        backend.Failure = new ArgumentOutOfRangeException("value", "file size limit exceeded");
+        store.SetInt("a", 2);
+        Assert.False(store.Save());
+        Assert.Single(warnings);
+
         backend.Fail = false;
         Assert.True(store.Save());
         Assert.False(store.IsDirty);
@@ -131,6 +137,8 @@ public class PrefsStoreTests
     {
         public bool Fail { get; set; } = true;
 
+        public Exception Failure { get; set; } = new IOException("disk full");
+
         public int Saved { get; private set; }
 
         public Dictionary<string, PrefValue> Load() => [];
@@ -139,7 +147,7 @@ public class PrefsStoreTests
         {
             if (Fail)
             {
-                throw new IOException("disk full");
+                throw Failure;
             }
 
             Saved++;
