@@ -49,15 +49,7 @@ internal static class Program
             }
         }
 
-        try
-        {
-            return o.Headless ? RunHeadless(o, root, script) : RunWindowed(o, root, script);
-        }
-        catch (ContentException ex)
-        {
-            Console.Error.WriteLine("yard: content error:\n" + ex.Message);
-            return 3;
-        }
+        return ContentErrorReport.Run(Console.Error, () => o.Headless ? RunHeadless(o, root, script) : RunWindowed(o, root, script));
     }
 
     private static Engine MakeEngine(LaunchOptions o, bool player)
