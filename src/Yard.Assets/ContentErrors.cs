@@ -38,10 +38,10 @@ public sealed class ContentErrors
             Add(e);
     }
 
-    /// <exception cref="ContentException">Lists every error collected.</exception>
+    /// <exception cref="ContentException">Lists every error collected, grouped by file (in the order found within a file).</exception>
     public void ThrowIfAny()
     {
         if (errors.Count > 0)
-            throw new ContentException(errors.ToArray());
+            throw new ContentException(errors.OrderBy(e => e.File, StringComparer.Ordinal).ToArray());
     }
 }

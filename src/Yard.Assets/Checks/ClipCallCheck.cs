@@ -22,14 +22,22 @@ public static class ClipCallCheck
                 Collect(root, "scene " + scene, root.Name, users);
         }
 
+        // Controllers that share a clip file each read their own copy of it: one error per call in the file.
+        var deaf = new Dictionary<(string File, string Path, string Operation), List<string>>();
         foreach (var (controller, objects) in users)
         {
             for (int s = 0; s < controller.StateCount; s++)
             {
                 Clip clip = controller.GetState(s).Clip;
                 foreach (ClipEvent e in clip.Events)
-                    CheckEvent(clip, e, objects, errors);
+                    FindDeaf((clip.Source ?? clip.Name, e.SourcePath ?? string.Empty, e.Operation), objects, deaf);
             }
+        }
+
+        foreach (var ((file, path, operation), where) in deaf)
+        {
+            string named = string.Join("; ", where.Take(NamedObjects)) + (where.Count > NamedObjects ? "; and " + (where.Count - NamedObjects) + " more" : string.Empty);
+            errors.Add(file, path, "'" + operation + "' is not a public operation of any script on " + named);
         }
     }
 
@@ -52,19 +60,17 @@ public static class ClipCallCheck
         }
     }
 
-    private static void CheckEvent(Clip clip, ClipEvent e, List<(string Where, SceneObject Object)> objects, ContentErrors errors)
+    private static void FindDeaf((string, string, string Operation) call, List<(string Where, SceneObject Object)> objects, Dictionary<(string, string, string), List<string>> deaf)
     {
-        var deaf = new List<string>();
         foreach (var (where, o) in objects)
         {
-            if (!Reaches(o, e.Operation))
-                deaf.Add(where);
+            if (Reaches(o, call.Operation))
+                continue;
+            if (!deaf.TryGetValue(call, out List<string>? list))
+                deaf[call] = list = new List<string>();
+            if (!list.Contains(where))
+                list.Add(where);
         }
-
-        if (deaf.Count == 0)
-            return;
-        string named = string.Join("; ", deaf.Take(NamedObjects)) + (deaf.Count > NamedObjects ? "; and " + (deaf.Count - NamedObjects) + " more" : string.Empty);
-        errors.Add(clip.Source ?? clip.Name, e.SourcePath ?? string.Empty, "'" + e.Operation + "' is not a public operation of any script on " + named);
     }
 
     private static bool Reaches(SceneObject o, string operation)
