@@ -14,6 +14,8 @@ namespace Yard.Assets;
 /// </summary>
 public sealed class GameContent : IAssetResolver
 {
+    private bool soundsBroken;
+
     private GameContent(string root)
     {
         Root = root;
@@ -49,18 +51,15 @@ public sealed class GameContent : IAssetResolver
         var errors = new ContentErrors(root);
         // Sounds render while the sprites rasterise: both are CPU work on separate pools of cores.
         var soundErrors = new List<ContentError>();
-        Task<(SoundLibrary, SoundDefinitions)> sounds = Task.Run(() =>
-        {
-            SoundDefinitions definitions = SoundDefinitions.Load(root, soundErrors);
-            return (SoundLibrary.Render(definitions, cacheDir is null ? null : new SoundCache(cacheDir)), definitions);
-        });
+        Task<SoundLibrary> sounds = Task.Run(() => SoundLibrary.Render(SoundDefinitions.Load(root, soundErrors), cacheDir is null ? null : new SoundCache(cacheDir)));
         var sw = System.Diagnostics.Stopwatch.StartNew();
         c.LoadSprites(Path.Combine(root, "sprites"), drawn, density, cacheDir, errors);
         c.Timings["sprites"] = sw.ElapsedMilliseconds;
 
-        (c.Sounds, SoundDefinitions definitions) = sounds.GetAwaiter().GetResult();
+        c.Sounds = sounds.GetAwaiter().GetResult();
         errors.AddRange(soundErrors);
-        c.AddClips(definitions);
+        c.soundsBroken = soundErrors.Count > 0;
+        c.AddClips();
         c.Timings["sounds"] = sw.ElapsedMilliseconds;
 
         sw.Restart();
@@ -140,16 +139,12 @@ public sealed class GameContent : IAssetResolver
     private static ContentError SpriteError(SpriteSourceException e, ContentErrors errors) =>
         new(errors.Shown(e.File), e.Field ?? string.Empty, e.Problem ?? e.Message);
 
-    private void AddClips(SoundDefinitions definitions)
+    private void AddClips()
     {
         foreach (string name in Sounds.EffectNames)
             Clips[name] = new AudioClip(name, Sounds.GetEffect(name).DurationSeconds);
         foreach (string id in Sounds.MusicIds)
             Clips["music/" + id] = new AudioClip("music/" + id, Sounds.GetMusic(id).DurationSeconds, isMusic: true);
-        foreach (string name in definitions.BrokenEffects)
-            Clips.TryAdd(name, new AudioClip(name, 0f));
-        foreach (string id in definitions.BrokenMusic)
-            Clips.TryAdd("music/" + id, new AudioClip("music/" + id, 0f, isMusic: true));
     }
 
     /// <summary>Every "*.controller.jsonc" under anim/, by its path without that ending ("plants/向日葵歌手").</summary>
@@ -189,7 +184,8 @@ public sealed class GameContent : IAssetResolver
             asset = clip;
         else if (assetType == typeof(AnimatorController) && Controllers.TryGetValue(id, out AnimatorController? ctl))
             asset = ctl;
-        return asset is not null;
+        // Sound names live inside the files, so while one is broken an unknown clip may be one of its: left unreported.
+        return asset is not null || (assetType == typeof(AudioClip) && soundsBroken);
     }
 
     /// <summary>Walks up from the program and the working folder to the folder holding content/fonts.</summary>

@@ -29,6 +29,10 @@ public sealed class BrokenContentTests : IClassFixture<BrokenContentTests.SoundC
         "content/anim/zombies/普通僵尸/啃咬.jsonc", "not valid JSON")]
     [InlineData("sounds/ui.jsonc", "\"wave\": \"sine\"", "\"wave\": \"sin\"",
         "content/sounds/ui.jsonc: 按下.voices[0].wave", "unknown waveform \"sin\"")]
+    [InlineData("sounds/ui.jsonc", "\"peak\": 0.4,", "\"peak\": 0.4",
+        "content/sounds/ui.jsonc: line 7", "not valid JSON")]
+    [InlineData("sprites/common/shadow.svg", "viewBox=", "viewbox=",
+        "content/sprites/common/shadow.svg: viewBox", "missing")]
     [InlineData("music/day.jsonc", "\"tempo\": 126", "\"tempo\": \"fast\"",
         "content/music/day.jsonc: day.tempo", "expected a number")]
     [InlineData("fonts/fonts.jsonc", "\"file\": \"Quicksand-Bold.ttf\"", "\"file\": \"Quicksand.ttf\"",

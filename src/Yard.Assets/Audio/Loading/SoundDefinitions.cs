@@ -17,23 +17,15 @@ public sealed class SoundDefinitions
 {
     public const string SharedInstrumentsFile = "instruments.jsonc";
 
-    private SoundDefinitions(Dictionary<string, DefinitionEntry<EffectDef>> effects, Dictionary<string, DefinitionEntry<MusicDef>> music, HashSet<string> brokenEffects, HashSet<string> brokenMusic)
+    private SoundDefinitions(Dictionary<string, DefinitionEntry<EffectDef>> effects, Dictionary<string, DefinitionEntry<MusicDef>> music)
     {
         Effects = effects;
         Music = music;
-        BrokenEffects = brokenEffects;
-        BrokenMusic = brokenMusic;
     }
 
     public IReadOnlyDictionary<string, DefinitionEntry<EffectDef>> Effects { get; }
 
     public IReadOnlyDictionary<string, DefinitionEntry<MusicDef>> Music { get; }
-
-    /// <summary>Effect names whose definition failed; their errors are already reported.</summary>
-    public IReadOnlySet<string> BrokenEffects { get; }
-
-    /// <summary>Music ids whose definition failed.</summary>
-    public IReadOnlySet<string> BrokenMusic { get; }
 
     /// <exception cref="ContentException">Any definition is broken; lists every one.</exception>
     public static SoundDefinitions Load(string contentRoot) => ThrowIfAny(errors => Load(contentRoot, errors));
@@ -69,13 +61,11 @@ public sealed class SoundDefinitions
     /// <param name="errors">Gets one error per broken file or definition.</param>
     public static SoundDefinitions Parse(IEnumerable<(string Path, string Text)> soundFiles, IEnumerable<(string Path, string Text)> musicFiles, (string Path, string Text)? instrumentsFile, List<ContentError> errors)
     {
-        var brokenEffects = new HashSet<string>(StringComparer.Ordinal);
-        var brokenMusic = new HashSet<string>(StringComparer.Ordinal);
         var effects = new Dictionary<string, DefinitionEntry<EffectDef>>(StringComparer.Ordinal);
         var origin = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach ((string file, string text) in soundFiles)
         {
-            EachDefinition(file, text, errors, brokenEffects, property =>
+            EachDefinition(file, text, errors, property =>
             {
                 CheckKey(file, property.Name, origin);
                 EffectDef effect = EffectParser.Parse(new FieldReader(property.Value, file, property.Name), property.Name);
@@ -87,7 +77,7 @@ public sealed class SoundDefinitions
         if (instrumentsFile is { } instrumentsEntry)
         {
             (string instrumentsPath, string instrumentsText) = instrumentsEntry;
-            EachDefinition(instrumentsPath, instrumentsText, errors, null, property =>
+            EachDefinition(instrumentsPath, instrumentsText, errors, property =>
             {
                 InstrumentDef instrument = MusicParser.ParseInstrument(new FieldReader(property.Value, instrumentsPath, property.Name));
                 shared[property.Name] = (instrument, JsonText.Canonical(property.Value));
@@ -98,7 +88,7 @@ public sealed class SoundDefinitions
         var musicOrigin = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach ((string file, string text) in musicFiles)
         {
-            EachDefinition(file, text, errors, brokenMusic, property =>
+            EachDefinition(file, text, errors, property =>
             {
                 CheckKey(file, property.Name, musicOrigin);
                 var hashText = new StringBuilder(JsonText.Canonical(property.Value));
@@ -107,11 +97,11 @@ public sealed class SoundDefinitions
             });
         }
 
-        return new SoundDefinitions(effects, music, brokenEffects, brokenMusic);
+        return new SoundDefinitions(effects, music);
     }
 
     /// <summary>Runs read on each top-level entry of a file; a definition stops at its first error, the others still load.</summary>
-    private static void EachDefinition(string file, string text, List<ContentError> errors, HashSet<string>? broken, Action<JsonProperty> read)
+    private static void EachDefinition(string file, string text, List<ContentError> errors, Action<JsonProperty> read)
     {
         JsonDocument doc;
         try
@@ -141,7 +131,6 @@ public sealed class SoundDefinitions
                 catch (DefinitionException e)
                 {
                     errors.Add(e.ToError());
-                    broken?.Add(property.Name);
                 }
             }
         }
