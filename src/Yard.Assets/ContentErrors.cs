@@ -20,8 +20,6 @@ public sealed class ContentErrors
     /// <summary>The folder file names are shown relative to.</summary>
     public string ShownFrom { get; }
 
-    public int Count => errors.Count;
-
     public string Shown(string path) => Path.GetRelativePath(ShownFrom, path).Replace('\\', '/');
 
     public void Add(ContentError error)

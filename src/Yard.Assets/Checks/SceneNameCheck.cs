@@ -32,7 +32,7 @@ public static class SceneNameCheck
     }
 
     /// <summary>"level" map "-" day: a battle day of the level select.</summary>
-    public static bool IsBattleDay(string name)
+    private static bool IsBattleDay(string name)
     {
         int dash = name.IndexOf('-', StringComparison.Ordinal);
         return name.StartsWith("level", StringComparison.Ordinal) && dash > "level".Length
