@@ -57,15 +57,7 @@ internal static class Program
             return 4;
         }
 
-        try
-        {
-            return o.Headless ? RunHeadless(o, root, script) : RunWindowed(o, root, script);
-        }
-        catch (ContentException ex)
-        {
-            Console.Error.WriteLine("yard: content error:\n" + ex.Message);
-            return 3;
-        }
+        return ContentErrorReport.Run(Console.Error, () => o.Headless ? RunHeadless(o, root, script) : RunWindowed(o, root, script));
     }
 
     private static Engine MakeEngine(LaunchOptions o, bool player)

@@ -1,5 +1,7 @@
 using System.Reflection;
 using Yard.Assets.Audio;
+using Yard.Assets.Audio.Loading;
+using Yard.Assets.Checks;
 using Yard.Assets.Sprites;
 using Yard.Assets.Text;
 using Yard.Runtime;
@@ -12,6 +14,8 @@ namespace Yard.Assets;
 /// </summary>
 public sealed class GameContent : IAssetResolver
 {
+    private bool soundsBroken;
+
     private GameContent(string root)
     {
         Root = root;
@@ -27,7 +31,7 @@ public sealed class GameContent : IAssetResolver
 
     public Dictionary<string, AudioClip> Clips { get; } = new(StringComparer.Ordinal);
 
-    public Dictionary<string, AnimatorController> Controllers { get; private set; } = new();
+    public Dictionary<string, AnimatorController> Controllers { get; } = new(StringComparer.Ordinal);
 
     public FontSet Fonts { get; private set; } = null!;
 
@@ -37,68 +41,132 @@ public sealed class GameContent : IAssetResolver
     public Dictionary<string, long> Timings { get; } = new();
 
     /// <summary>Loads content; with drawn = false no SVG is rasterised.</summary>
+    /// <exception cref="ContentException">
+    /// Anything under the root is broken: every error of every file (sprites, sounds, music, fonts, controllers, clips,
+    /// templates, scenes and the names they share), one "file: json.path: what is wrong" each.
+    /// </exception>
     public static GameContent Load(string root, bool drawn, float density, string? cacheDir, params Assembly[] gameAssemblies)
     {
         var c = new GameContent(root);
+        var errors = new ContentErrors(root);
         // Sounds render while the sprites rasterise: both are CPU work on separate pools of cores.
-        Task<SoundLibrary> sounds = Task.Run(() => SoundLibrary.Load(root, cacheDir));
+        var soundErrors = new List<ContentError>();
+        Task<SoundLibrary> sounds = Task.Run(() => SoundLibrary.Render(SoundDefinitions.Load(root, soundErrors), cacheDir is null ? null : new SoundCache(cacheDir)));
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        string sprites = Path.Combine(root, "sprites");
-        if (drawn)
-        {
-            c.Atlas = SpriteAtlasBuilder.Build(sprites, density, cacheDir);
-            c.Sprites = SpriteCatalog.FromAtlas(c.Atlas);
-        }
-        else
-        {
-            c.Sprites = SpriteCatalog.FromHeaders(sprites);
-        }
-
+        c.LoadSprites(Path.Combine(root, "sprites"), drawn, density, cacheDir, errors);
         c.Timings["sprites"] = sw.ElapsedMilliseconds;
+
         c.Sounds = sounds.GetAwaiter().GetResult();
-        foreach (string name in c.Sounds.EffectNames)
-            c.Clips[name] = new AudioClip(name, c.Sounds.GetEffect(name).DurationSeconds);
-        foreach (string id in c.Sounds.MusicIds)
+        errors.AddRange(soundErrors);
+        c.soundsBroken = soundErrors.Count > 0;
+        c.AddClips();
+        c.Timings["sounds"] = sw.ElapsedMilliseconds;
+
+        sw.Restart();
+        try
         {
-            PcmBuffer m = c.Sounds.GetMusic(id);
-            c.Clips["music/" + id] = new AudioClip("music/" + id, m.DurationSeconds, isMusic: true);
+            c.Fonts = FontSet.Load(Path.Combine(root, "fonts"), errors.Shown(Path.Combine(root, "fonts", FontSet.ManifestName)));
+            FontFileCheck.Check(c.Fonts, errors);
+        }
+        catch (ContentException ex)
+        {
+            errors.AddRange(ex.Errors);
         }
 
-        c.Timings["sounds"] = sw.ElapsedMilliseconds;
-        sw.Restart();
-        c.Fonts = FontSet.Load(Path.Combine(root, "fonts"));
-        c.Controllers = LoadControllers(Path.Combine(root, "anim"), c.Sprites);
+        c.LoadControllers(Path.Combine(root, "anim"), errors);
         foreach (Assembly a in gameAssemblies)
             ContentTypes.Register(a);
-        c.Library = ContentLibrary.Load(root, c, Options);
+        try
+        {
+            c.Library = ContentLibrary.Load(root, c, Options);
+        }
+        catch (ContentException ex)
+        {
+            errors.AddRange(ex.Errors);
+        }
+
+        if (c.Library is not null)
+        {
+            ClipCallCheck.Check(c.Library, errors);
+            SceneNameCheck.Check(root, c.Library, errors);
+        }
+
         c.Timings["templates"] = sw.ElapsedMilliseconds;
+        errors.ThrowIfAny();
         return c;
     }
 
-    /// <summary>Every "*.controller.jsonc" under anim/, by its path without that ending ("plants/向日葵歌手").</summary>
-    private static Dictionary<string, AnimatorController> LoadControllers(string animRoot, Dictionary<string, Sprite> sprites)
+    // A broken asset stands in as an empty one, so the files that use it do not repeat its error.
+    private void LoadSprites(string dir, bool drawn, float density, string? cacheDir, ContentErrors errors)
     {
-        var map = new Dictionary<string, AnimatorController>(StringComparer.Ordinal);
+        if (!Directory.Exists(dir))
+        {
+            errors.Add(errors.Shown(dir), string.Empty, "missing folder");
+            return;
+        }
+
+        if (drawn)
+        {
+            try
+            {
+                Atlas = SpriteAtlasBuilder.Build(dir, density, cacheDir);
+                Sprites = SpriteCatalog.FromAtlas(Atlas);
+                return;
+            }
+            catch (SpriteSourceException e)
+            {
+                errors.Add(SpriteError(e, errors));
+            }
+        }
+
+        try
+        {
+            var broken = new List<string>();
+            Sprites = SpriteCatalog.FromHeaders(dir, (id, e) =>
+            {
+                errors.Add(SpriteError(e, errors));
+                broken.Add(id);
+            });
+            foreach (string id in broken)
+                Sprites[id] = new Sprite(id, 0f, 0f);
+        }
+        catch (SpriteSourceException e)
+        {
+            errors.Add(SpriteError(e, errors));
+        }
+    }
+
+    private static ContentError SpriteError(SpriteSourceException e, ContentErrors errors) =>
+        new(errors.Shown(e.File), e.Field ?? string.Empty, e.Problem ?? e.Message);
+
+    private void AddClips()
+    {
+        foreach (string name in Sounds.EffectNames)
+            Clips[name] = new AudioClip(name, Sounds.GetEffect(name).DurationSeconds);
+        foreach (string id in Sounds.MusicIds)
+            Clips["music/" + id] = new AudioClip("music/" + id, Sounds.GetMusic(id).DurationSeconds, isMusic: true);
+    }
+
+    /// <summary>Every "*.controller.jsonc" under anim/, by its path without that ending ("plants/向日葵歌手").</summary>
+    private void LoadControllers(string animRoot, ContentErrors errors)
+    {
         if (!Directory.Exists(animRoot))
-            return map;
-        var errors = new List<string>();
+            return;
+        Sprite? Lookup(string id) => Sprites.TryGetValue(id, out Sprite? sp) ? sp : null;
         foreach (string file in Directory.EnumerateFiles(animRoot, "*.controller.jsonc", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             string rel = Path.GetRelativePath(animRoot, file).Replace('\\', '/');
             string id = rel[..^".controller.jsonc".Length];
             try
             {
-                map[id] = AnimationLoader.LoadController(file, s => sprites.TryGetValue(s, out Sprite? sp) ? sp : null);
+                Controllers[id] = AnimationLoader.LoadController(file, Lookup, errors.ShownFrom);
             }
-            catch (AnimationDataException ex)
+            catch (ContentException ex)
             {
-                errors.Add(ex.Message);
+                errors.AddRange(ex.Errors);
+                Controllers[id] = new AnimatorController(id).State("-", new Clip("-", 1f));
             }
         }
-
-        if (errors.Count > 0)
-            throw new InvalidDataException(string.Join(Environment.NewLine, errors));
-        return map;
     }
 
     /// <summary>How content is read: physics layers by name.</summary>
@@ -116,7 +184,8 @@ public sealed class GameContent : IAssetResolver
             asset = clip;
         else if (assetType == typeof(AnimatorController) && Controllers.TryGetValue(id, out AnimatorController? ctl))
             asset = ctl;
-        return asset is not null;
+        // Sound names live inside the files, so while one is broken an unknown clip may be one of its: left unreported.
+        return asset is not null || (assetType == typeof(AudioClip) && soundsBroken);
     }
 
     /// <summary>Walks up from the program and the working folder to the folder holding content/fonts.</summary>

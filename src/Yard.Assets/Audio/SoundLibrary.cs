@@ -26,12 +26,9 @@ public sealed class SoundLibrary
 
     /// <param name="contentRoot">The content folder holding <c>sounds/</c> and <c>music/</c>.</param>
     /// <param name="cacheDir">Where rendered buffers are kept between runs; null renders everything.</param>
-    /// <exception cref="DefinitionException">A definition is broken; the message names file and field.</exception>
-    public static SoundLibrary Load(string contentRoot, string? cacheDir)
-    {
-        SoundDefinitions definitions = SoundDefinitions.Load(contentRoot);
-        return Render(definitions, cacheDir is null ? null : new SoundCache(cacheDir));
-    }
+    /// <exception cref="Yard.Runtime.ContentException">A definition is broken; each error names file and field.</exception>
+    public static SoundLibrary Load(string contentRoot, string? cacheDir) =>
+        Render(SoundDefinitions.Load(contentRoot), cacheDir is null ? null : new SoundCache(cacheDir));
 
     public static SoundLibrary Render(SoundDefinitions definitions, SoundCache? cache)
     {

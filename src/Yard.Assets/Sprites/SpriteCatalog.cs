@@ -6,15 +6,26 @@ namespace Yard.Assets.Sprites;
 public static class SpriteCatalog
 {
     /// <summary>Sizes and pivots only: reads each SVG's root element, draws nothing.</summary>
-    public static Dictionary<string, Sprite> FromHeaders(string spritesRoot)
+    public static Dictionary<string, Sprite> FromHeaders(string spritesRoot) => FromHeaders(spritesRoot, null);
+
+    /// <param name="spritesRoot">Folder scanned for **/*.svg.</param>
+    /// <param name="onError">Gets the id and the error of each broken file, which is left out; null throws at the first.</param>
+    public static Dictionary<string, Sprite> FromHeaders(string spritesRoot, Action<string, SpriteSourceException>? onError)
     {
         var map = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         if (!Directory.Exists(spritesRoot))
             return map;
         foreach (SpriteSource s in SpriteSourceScanner.Scan(spritesRoot))
         {
-            SvgSpriteDocument doc = SvgSpriteDocument.Parse(s.Bytes, s.Path);
-            map[s.Id] = new Sprite(s.Id, doc.ViewBoxWidth / SpriteUnits.PixelsPerUnit, doc.ViewBoxHeight / SpriteUnits.PixelsPerUnit, doc.PivotX, doc.PivotY);
+            try
+            {
+                SvgSpriteDocument doc = SvgSpriteDocument.Parse(s.Bytes, s.Path);
+                map[s.Id] = new Sprite(s.Id, doc.ViewBoxWidth / SpriteUnits.PixelsPerUnit, doc.ViewBoxHeight / SpriteUnits.PixelsPerUnit, doc.PivotX, doc.PivotY);
+            }
+            catch (SpriteSourceException e) when (onError is not null)
+            {
+                onError(s.Id, e);
+            }
         }
 
         return map;

@@ -8,6 +8,7 @@ public sealed class SpriteSourceException : Exception
     {
         File = file;
         Field = field;
+        Problem = problem;
     }
 
     public SpriteSourceException()
@@ -32,4 +33,7 @@ public sealed class SpriteSourceException : Exception
 
     /// <summary>The attribute or element at fault, or null when the whole file is.</summary>
     public string? Field { get; }
+
+    /// <summary>What is wrong, without the file and field.</summary>
+    public string? Problem { get; }
 }

@@ -27,11 +27,27 @@ public sealed class CSharpLiteralLexer
     /// <param name="file">Name used in error messages.</param>
     public static IReadOnlyList<(int Line, string Text)> Literals(string source, string file)
     {
+        var located = Located(source, file);
+        var result = new List<(int, string)>(located.Count);
+        foreach (var (_, line, text) in located)
+        {
+            result.Add((line, text));
+        }
+        return result;
+    }
+
+    /// <summary>
+    /// Every literal with the offset of its first character (in the source with "\r\n" read as "\n") and its
+    /// 1-based line, in source order: for looking at the code just before it.
+    /// </summary>
+    /// <param name="file">Name used in error messages.</param>
+    public static IReadOnlyList<(int Offset, int Line, string Text)> Located(string source, string file)
+    {
         var lexer = new CSharpLiteralLexer(source, file);
         lexer.ScanCode(inHole: false, closingBraces: 0);
         lexer.found.Sort(static (a, b) => a.Position.CompareTo(b.Position));
 
-        var result = new List<(int, string)>(lexer.found.Count);
+        var result = new List<(int, int, string)>(lexer.found.Count);
         var line = 1;
         var counted = 0;
         foreach (var (position, text) in lexer.found)
@@ -43,7 +59,7 @@ public sealed class CSharpLiteralLexer
                     line++;
                 }
             }
-            result.Add((line, text));
+            result.Add((position, line, text));
         }
         return result;
     }

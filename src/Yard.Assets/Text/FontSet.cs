@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Yard.Runtime;
 
 namespace Yard.Assets.Text;
 
@@ -30,9 +31,12 @@ public sealed class FontSet
             : throw new KeyNotFoundException($"{ManifestName}: no font role '{name}' (known: {string.Join(", ", roles.Keys)})");
 
     /// <summary>Reads <c>fonts.jsonc</c> from <paramref name="directory"/> and checks that every file it names exists.</summary>
-    public static FontSet Load(string directory)
+    /// <param name="source">How errors name the manifest; default: its path.</param>
+    /// <exception cref="ContentException">The manifest is broken; the error names the field.</exception>
+    public static FontSet Load(string directory, string? source = null)
     {
         var manifest = System.IO.Path.Combine(directory, ManifestName);
+        source ??= manifest;
         string json;
         try
         {
@@ -40,9 +44,9 @@ public sealed class FontSet
         }
         catch (IOException e)
         {
-            throw new InvalidDataException($"{manifest}: cannot read font manifest: {e.Message}", e);
+            throw Error(source, "", $"cannot read font manifest: {e.Message}");
         }
-        return Parse(json, manifest, directory, File.Exists);
+        return Parse(json, source, directory, File.Exists);
     }
 
     /// <summary>Parses a manifest; file names resolve against <paramref name="directory"/> and must pass <paramref name="fileExists"/>.</summary>
@@ -55,7 +59,7 @@ public sealed class FontSet
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"{source}: line {e.LineNumber + 1}: not valid JSON: {e.Message}", e);
+            throw Error(source, $"line {e.LineNumber + 1}", $"not valid JSON: {e.Message}");
         }
 
         using (doc)
@@ -173,6 +177,6 @@ public sealed class FontSet
         return value.GetString()!;
     }
 
-    private static InvalidDataException Error(string source, string field, string message) =>
-        new($"{source}: {field}: {message}");
+    private static ContentException Error(string source, string field, string message) =>
+        new([new ContentError(source, field, message)]);
 }

@@ -32,7 +32,7 @@ public static partial class AnimationLoader
         if (f.ErrorCount > before)
             return null;
 
-        var clip = new Clip(name, length, loop);
+        var clip = new Clip(name, length, loop) { Source = f.File };
         if (root.TryGetProperty("tracks", out JsonElement tracks) && IsArray(f, tracks, JsonFields.Join(path, "tracks")))
         {
             int i = 0;
@@ -225,6 +225,14 @@ public static partial class AnimationLoader
         if (f.ErrorCount > before)
             return null;
 
+        ClipEvent? read = ReadArg(f, e, field, time, op);
+        if (read is not null)
+            read.SourcePath = callField;
+        return read;
+    }
+
+    private static ClipEvent? ReadArg(JsonFields f, JsonElement e, string field, float time, string op)
+    {
         if (!e.TryGetProperty("arg", out JsonElement arg))
             return new ClipEvent(time, op);
         switch (arg.ValueKind)

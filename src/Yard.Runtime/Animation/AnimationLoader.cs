@@ -50,7 +50,7 @@ namespace Yard.Runtime;
 
  Clip references are resolved by the caller (ParseController) or, for LoadController, as files next to the
  controller: "walk" is "<controller's folder>/walk.jsonc", "../common/die" works too.
- Every problem is collected and thrown together as an AnimationDataException, one "file: field: problem" a line.
+ Every problem is collected and thrown together as a ContentException, one "file: field: problem" a line.
 */
 
 /// <summary>Reads animator controllers and clips from content files; see the format above.</summary>
@@ -72,7 +72,7 @@ public static partial class AnimationLoader
 
     public static Clip ParseClip(string file, string json, Func<string, Sprite?> sprites, string? name = null)
     {
-        var errors = new List<string>();
+        var errors = new List<ContentError>();
         Clip? clip = null;
         using (JsonDocument? doc = Open(file, json, errors))
         {
@@ -81,16 +81,17 @@ public static partial class AnimationLoader
         }
 
         if (errors.Count > 0 || clip is null)
-            throw new AnimationDataException(errors);
+            throw new ContentException(errors);
         return clip;
     }
 
-    public static Clip LoadClip(string path, Func<string, Sprite?> sprites) => ParseClip(path, ReadFile(path), sprites);
+    public static Clip LoadClip(string path, Func<string, Sprite?> sprites, string? shownFrom = null) =>
+        ParseClip(Shown(path, shownFrom), ReadFile(path, shownFrom), sprites, NameOf(path));
 
-    /// <summary>Parses a controller; clip references go through clips (null = unknown clip).</summary>
+    /// <summary>Parses a controller; clip references go through clips (null = unknown clip; a ContentException's errors are kept as they are).</summary>
     public static AnimatorController ParseController(string file, string json, Func<string, Clip?> clips, Func<string, Sprite?> sprites, string? name = null)
     {
-        var errors = new List<string>();
+        var errors = new List<ContentError>();
         AnimatorController? controller = null;
         using (JsonDocument? doc = Open(file, json, errors))
         {
@@ -99,30 +100,36 @@ public static partial class AnimationLoader
         }
 
         if (errors.Count > 0 || controller is null)
-            throw new AnimationDataException(errors);
+            throw new ContentException(errors);
         controller.Source = file;
         return controller;
     }
 
-    /// <summary>Reads a controller file and the clip files it names, next to it.</summary>
-    public static AnimatorController LoadController(string path, Func<string, Sprite?> sprites)
+    /// <summary>
+    /// Reads a controller file and the clip files it names, next to it. Errors name files relative to shownFrom
+    /// when it is given; a broken clip file is reported as itself, not as the controller.
+    /// </summary>
+    public static AnimatorController LoadController(string path, Func<string, Sprite?> sprites, string? shownFrom = null)
     {
         string dir = Path.GetDirectoryName(path) ?? string.Empty;
         var loaded = new Dictionary<string, Clip>(StringComparer.Ordinal);
         Clip? Resolve(string reference)
         {
-            string file = Path.Combine(dir, Path.HasExtension(reference) ? reference : reference + ".jsonc");
+            string file = Path.GetFullPath(Path.Combine(dir, Path.HasExtension(reference) ? reference : reference + ".jsonc"));
             if (loaded.TryGetValue(file, out Clip? known))
                 return known;
             if (!File.Exists(file))
                 return null;
-            return loaded[file] = LoadClip(file, sprites);
+            return loaded[file] = LoadClip(file, sprites, shownFrom);
         }
 
-        return ParseController(path, ReadFile(path), Resolve, sprites);
+        return ParseController(Shown(path, shownFrom), ReadFile(path, shownFrom), Resolve, sprites, NameOf(path));
     }
 
-    private static string ReadFile(string path)
+    private static string Shown(string path, string? shownFrom) =>
+        shownFrom is null ? path : Path.GetRelativePath(shownFrom, path).Replace('\\', '/');
+
+    private static string ReadFile(string path, string? shownFrom)
     {
         try
         {
@@ -130,11 +137,11 @@ public static partial class AnimationLoader
         }
         catch (IOException ex)
         {
-            throw new AnimationDataException(path + ": cannot read: " + ex.Message, ex);
+            throw new ContentException(new[] { new ContentError(Shown(path, shownFrom), string.Empty, "cannot read: " + ex.Message) });
         }
     }
 
-    private static JsonDocument? Open(string file, string json, List<string> errors)
+    private static JsonDocument? Open(string file, string json, List<ContentError> errors)
     {
         try
         {
@@ -142,7 +149,7 @@ public static partial class AnimationLoader
         }
         catch (JsonException ex)
         {
-            errors.Add(file + ": not valid JSON: " + ex.Message);
+            errors.Add(new ContentError(file, string.Empty, "not valid JSON: " + ex.Message));
             return null;
         }
     }
@@ -250,10 +257,9 @@ public static partial class AnimationLoader
                 f.Error(field, "unknown clip \"" + reference + "\"");
             return clip;
         }
-        catch (AnimationDataException ex)
+        catch (ContentException ex)
         {
-            foreach (string e in ex.Errors)
-                f.Error(field, "in clip \"" + reference + "\": " + e);
+            f.Add(ex.Errors);
             return null;
         }
     }

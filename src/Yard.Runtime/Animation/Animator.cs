@@ -38,6 +38,9 @@ public sealed partial class Animator : Behaviour
         }
     }
 
+    /// <summary>Whether a clip event calling operation reaches a script of this type (on the animator's object).</summary>
+    public static bool Receives(Type scriptType, string operation) => EventDispatcher.Receives(scriptType, operation);
+
     /// <summary>Multiplies time; 0 freezes time and events, though bool transitions are still taken.</summary>
     public float Speed
     {

@@ -80,6 +80,8 @@ public sealed class AnimatorController : IAsset
 
     public bool HasState(string name) => Frozen().stateIndex.ContainsKey(name);
 
+    public bool HasBool(string name) => Frozen().boolIndex.ContainsKey(name);
+
     internal int IndexOfState(string name) => Frozen().stateIndex.TryGetValue(name, out int i) ? i : -1;
 
     internal int IndexOfBool(string name) => Frozen().boolIndex.TryGetValue(name, out int i) ? i : -1;

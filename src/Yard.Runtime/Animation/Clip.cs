@@ -26,6 +26,9 @@ public sealed class Clip : IAsset
 
     public bool Loop { get; }
 
+    /// <summary>The content file it was read from, for messages; null when built in code.</summary>
+    public string? Source { get; set; }
+
     public IReadOnlyList<Curve> Curves => curves;
 
     /// <summary>In time order; events at the same time keep the order they were added in.</summary>

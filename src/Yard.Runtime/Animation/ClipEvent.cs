@@ -59,5 +59,8 @@ public sealed class ClipEvent
     /// <summary>The argument boxed once, for receivers that take an object.</summary>
     public object? Boxed { get; }
 
+    /// <summary>JSON path of the call in its clip's file ("events[2].call"), for messages; null when built in code.</summary>
+    public string? SourcePath { get; set; }
+
     public override string ToString() => Operation + "@" + Time.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -26,6 +26,10 @@ internal sealed class EventDispatcher
         invoke = Invoke;
     }
 
+    /// <summary>Whether a script of this type takes the operation; the rule Dispatch follows.</summary>
+    public static bool Receives(Type scriptType, string operation) =>
+        typeof(Script).IsAssignableFrom(scriptType) && Tables.GetOrAdd(scriptType, BuildTable).ContainsKey(operation);
+
     /// <summary>Delivers e to the scripts on o; false (and a diagnostic) if none takes it.</summary>
     public bool Dispatch(SceneObject o, ClipEvent e)
     {

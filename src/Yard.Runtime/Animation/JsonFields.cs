@@ -6,9 +6,9 @@ namespace Yard.Runtime;
 /// <summary>Reads fields of one content file and collects errors that name the file and the field.</summary>
 internal sealed class JsonFields
 {
-    private readonly List<string> errors;
+    private readonly List<ContentError> errors;
 
-    public JsonFields(string file, List<string> errors)
+    public JsonFields(string file, List<ContentError> errors)
     {
         File = file;
         this.errors = errors;
@@ -22,7 +22,10 @@ internal sealed class JsonFields
 
     public static string At(string path, int index) => path + "[" + index.ToString(CultureInfo.InvariantCulture) + "]";
 
-    public void Error(string field, string problem) => errors.Add(File + ": " + (field.Length == 0 ? "(top)" : field) + ": " + problem);
+    public void Error(string field, string problem) => errors.Add(new ContentError(File, field, problem));
+
+    /// <summary>Errors of another file (a clip the controller names), kept as they are.</summary>
+    public void Add(IReadOnlyList<ContentError> others) => errors.AddRange(others);
 
     public bool IsObject(JsonElement e, string path)
     {

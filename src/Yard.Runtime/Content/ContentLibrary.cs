@@ -56,8 +56,8 @@ public sealed class ContentLibrary
             sceneManager.Register(name, () => Build(entry, Engine.Current.World));
     }
 
-    /// <summary>The dormant roots a scene is copied from (tests look at them).</summary>
-    internal IReadOnlyList<SceneObject> ScenePrototype(string name) => scenes[name].Roots;
+    /// <summary>The dormant roots a scene is copied from (tests and load-time checks look at them).</summary>
+    public IReadOnlyList<SceneObject> ScenePrototype(string name) => scenes[name].Roots;
 
     /// <summary>Runs inside the world's batch build: one shared reference map, so references across roots hold.</summary>
     private static void Build(SceneEntry entry, World world)

@@ -1,4 +1,5 @@
 using Yard.Assets.Audio.Loading;
+using Yard.Runtime;
 
 namespace Yard.Assets.Tests.Audio;
 
@@ -22,9 +23,9 @@ public sealed class DefinitionErrorTests
     [InlineData("""{ "砰": { "voices": [ { "wave": "sine", "freq": 300 } ] """, "content/sounds/plants.jsonc: line")]
     public void Broken_effect_names_file_and_field(string json, string expected)
     {
-        var error = Assert.Throws<DefinitionException>(() => SoundDefinitions.Parse([(SoundFile, json)], [], null));
-        Assert.StartsWith(SoundFile + ": ", error.Message, StringComparison.Ordinal);
-        Assert.Contains(expected, error.Message, StringComparison.Ordinal);
+        string error = Assert.Single(Assert.Throws<ContentException>(() => SoundDefinitions.Parse([(SoundFile, json)], [], null)).Errors).ToString();
+        Assert.StartsWith(SoundFile + ": ", error, StringComparison.Ordinal);
+        Assert.Contains(expected, error, StringComparison.Ordinal);
     }
 
     private const string Instruments = """
@@ -45,16 +46,16 @@ public sealed class DefinitionErrorTests
     [InlineData("""{ "day": { "tempo": 120, "instruments": { "lead": { "voices": [ { "wave": "square", "freq": 440 } ] } }, "tracks": [ { "instrument": "lead", "notes": "C4" } ] } }""", "day.instruments.lead.voices[0].freq: a pitched instrument takes its pitch from the notes")]
     public void Broken_music_names_file_and_field(string json, string expected)
     {
-        var error = Assert.Throws<DefinitionException>(() => SoundDefinitions.Parse([], [(MusicFile, json)], ("content/music/instruments.jsonc", Instruments)));
-        Assert.StartsWith(MusicFile + ": ", error.Message, StringComparison.Ordinal);
-        Assert.Contains(expected, error.Message, StringComparison.Ordinal);
+        string error = Assert.Single(Assert.Throws<ContentException>(() => SoundDefinitions.Parse([], [(MusicFile, json)], ("content/music/instruments.jsonc", Instruments))).Errors).ToString();
+        Assert.StartsWith(MusicFile + ": ", error, StringComparison.Ordinal);
+        Assert.Contains(expected, error, StringComparison.Ordinal);
     }
 
     [Fact]
     public void Broken_shared_instrument_names_its_own_file()
     {
         const string broken = """{ "kick": { "drum": true, "voices": [ { "wave": "sine", "freq": 150, "env": { "x": 1 } } ] } }""";
-        var error = Assert.Throws<DefinitionException>(() => SoundDefinitions.Parse([], [], ("content/music/instruments.jsonc", broken)));
-        Assert.StartsWith("content/music/instruments.jsonc: kick.voices[0].env.x: unknown field", error.Message, StringComparison.Ordinal);
+        string error = Assert.Single(Assert.Throws<ContentException>(() => SoundDefinitions.Parse([], [], ("content/music/instruments.jsonc", broken))).Errors).ToString();
+        Assert.StartsWith("content/music/instruments.jsonc: kick.voices[0].env.x: unknown field", error, StringComparison.Ordinal);
     }
 }

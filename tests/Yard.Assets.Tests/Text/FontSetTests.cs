@@ -1,4 +1,5 @@
 using Yard.Assets.Text;
+using Yard.Runtime;
 
 namespace Yard.Assets.Tests.Text;
 
@@ -43,8 +44,8 @@ public sealed class FontSetTests
     {
         var json = Valid.Replace(find, replace, StringComparison.Ordinal);
         Assert.NotEqual(Valid, json);
-        var error = Assert.Throws<InvalidDataException>(() => Parse(json));
-        Assert.Contains(expected, error.Message, StringComparison.Ordinal);
-        Assert.StartsWith("fonts.jsonc: ", error.Message, StringComparison.Ordinal);
+        string error = Assert.Single(Assert.Throws<ContentException>(() => Parse(json)).Errors).ToString();
+        Assert.Contains(expected, error, StringComparison.Ordinal);
+        Assert.StartsWith("fonts.jsonc: ", error, StringComparison.Ordinal);
     }
 }

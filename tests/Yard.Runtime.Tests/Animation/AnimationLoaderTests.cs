@@ -13,7 +13,7 @@ public class AnimationLoaderTests : EngineTest
     [Theory]
     [InlineData("""{ "length": 1, "tracks": [ { "prop": "x", "keys": [[0, 0]] }, { "prop": "y", "keys": [[0, 0]] }, { "path": "head", "prop": "angel", "keys": [[0, 0]] } ] }""",
         """walk.jsonc: tracks[2].prop: unknown property "angel" """)]
-    [InlineData("""{ "lenght": 1 }""", """walk.jsonc: (top): unknown field "lenght" """)]
+    [InlineData("""{ "lenght": 1 }""", """walk.jsonc: unknown field "lenght" """)]
     [InlineData("""{ "loop": true }""", "walk.jsonc: length: missing")]
     [InlineData("""{ "length": 0 }""", "walk.jsonc: length: must be greater than 0")]
     [InlineData("""{ "length": "1" }""", "walk.jsonc: length: expected a number")]
@@ -31,8 +31,8 @@ public class AnimationLoaderTests : EngineTest
     [InlineData("""{ "length": 1, """, "walk.jsonc: not valid JSON")]
     public void BadClipNamesFileAndField(string json, string expected)
     {
-        var ex = Assert.Throws<AnimationDataException>(() => AnimationLoader.ParseClip("anim/zombie/walk.jsonc", json, Sprites));
-        Assert.Contains(ex.Errors, e => e.StartsWith("anim/zombie/" + expected.TrimEnd(), StringComparison.Ordinal));
+        var ex = Assert.Throws<ContentException>(() => AnimationLoader.ParseClip("anim/zombie/walk.jsonc", json, Sprites));
+        Assert.Contains(ex.Errors, e => e.ToString().StartsWith("anim/zombie/" + expected.TrimEnd(), StringComparison.Ordinal));
     }
 
     private const string GoodStates = """ "bools": { "IsAttacking": false }, "states": { "walk": { "clip": { "length": 1 } } } """;
@@ -51,8 +51,8 @@ public class AnimationLoaderTests : EngineTest
     [InlineData("""{ "bools": { "IsDie": 0 }, "states": { "walk": { "clip": { "length": 1 } } } }""", "zombie.jsonc: bools.IsDie: expected true or false")]
     public void BadControllerNamesFileAndField(string json, string expected)
     {
-        var ex = Assert.Throws<AnimationDataException>(() => AnimationLoader.ParseController("anim/zombie.jsonc", json, NoClips, Sprites));
-        Assert.Contains(ex.Errors, e => e.StartsWith("anim/" + expected.TrimEnd(), StringComparison.Ordinal));
+        var ex = Assert.Throws<ContentException>(() => AnimationLoader.ParseController("anim/zombie.jsonc", json, NoClips, Sprites));
+        Assert.Contains(ex.Errors, e => e.ToString().StartsWith("anim/" + expected.TrimEnd(), StringComparison.Ordinal));
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public class AnimationLoaderTests : EngineTest
     }
 
     [Fact]
-    public void LoadControllerReadsClipFilesBesideItAndNamesTheBrokenOne()
+    public void LoadControllerReadsClipFilesBesideItAndNamesTheBrokenOneItself()
     {
         string dir = Directory.CreateTempSubdirectory("yard-anim").FullName;
         try
@@ -113,9 +113,10 @@ public class AnimationLoaderTests : EngineTest
             File.WriteAllText(Path.Combine(dir, "zombie.jsonc"), """{ "states": { "walk": "walk", "die": "die" } }""");
             File.WriteAllText(Path.Combine(dir, "walk.jsonc"), """{ "length": 1, "loop": true }""");
             File.WriteAllText(Path.Combine(dir, "die.jsonc"), """{ "length": 1, "events": [ { "t": 1, "cal": "摧毁" } ] }""");
-            var ex = Assert.Throws<AnimationDataException>(() => AnimationLoader.LoadController(Path.Combine(dir, "zombie.jsonc"), Sprites));
-            Assert.Contains(ex.Errors, e => e.Contains("die.jsonc: events[0]: unknown field \"cal\"", StringComparison.Ordinal)
-                && e.StartsWith(Path.Combine(dir, "zombie.jsonc") + ": states.die:", StringComparison.Ordinal));
+            var ex = Assert.Throws<ContentException>(() => AnimationLoader.LoadController(Path.Combine(dir, "zombie.jsonc"), Sprites, dir));
+            // The broken clip is named as itself, relative to the folder given; the controller adds nothing.
+            Assert.All(ex.Errors, e => Assert.Equal("die.jsonc", e.File));
+            Assert.Contains(ex.Errors, e => e.ToString() == "die.jsonc: events[0]: unknown field \"cal\"");
 
             File.WriteAllText(Path.Combine(dir, "die.jsonc"), """{ "length": 1, "events": [ { "t": 1, "call": "摧毁" } ] }""");
             AnimatorController c = AnimationLoader.LoadController(Path.Combine(dir, "zombie.jsonc"), Sprites);

@@ -1,6 +1,8 @@
+using Yard.Runtime;
+
 namespace Yard.Assets.Audio.Loading;
 
-/// <summary>A sound or music definition is broken; the message names the file and the field.</summary>
+/// <summary>A sound or music definition is broken; the message names the file and the field. The loader turns it into a ContentError.</summary>
 public sealed class DefinitionException : Exception
 {
     public DefinitionException()
@@ -22,9 +24,14 @@ public sealed class DefinitionException : Exception
     {
         File = file;
         FieldPath = path;
+        Problem = problem;
     }
 
     public string? File { get; }
 
     public string? FieldPath { get; }
+
+    public string? Problem { get; }
+
+    public ContentError ToError() => new(File ?? string.Empty, FieldPath ?? string.Empty, Problem ?? Message);
 }

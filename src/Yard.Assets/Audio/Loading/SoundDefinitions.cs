@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Yard.Assets.Audio.Definitions;
+using Yard.Runtime;
 
 namespace Yard.Assets.Audio.Loading;
 
@@ -26,9 +27,13 @@ public sealed class SoundDefinitions
 
     public IReadOnlyDictionary<string, DefinitionEntry<MusicDef>> Music { get; }
 
-    public static SoundDefinitions Load(string contentRoot)
+    /// <exception cref="ContentException">Any definition is broken; lists every one.</exception>
+    public static SoundDefinitions Load(string contentRoot) => ThrowIfAny(errors => Load(contentRoot, errors));
+
+    /// <summary>Reads what it can; every broken file or definition adds one error and is left out.</summary>
+    public static SoundDefinitions Load(string contentRoot, List<ContentError> errors)
     {
-        string root = Path.GetFullPath(contentRoot);
+        string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentRoot));
         string shownFrom = Path.GetDirectoryName(root) ?? root;
         var sounds = ReadAll(Path.Combine(root, "sounds"), shownFrom);
         var music = ReadAll(Path.Combine(root, "music"), shownFrom);
@@ -43,60 +48,99 @@ public sealed class SoundDefinitions
             }
         }
 
-        return Parse(sounds, music, instruments);
+        return Parse(sounds, music, instruments, errors);
     }
+
+    /// <exception cref="ContentException">Any definition is broken; lists every one.</exception>
+    public static SoundDefinitions Parse(IEnumerable<(string Path, string Text)> soundFiles, IEnumerable<(string Path, string Text)> musicFiles, (string Path, string Text)? instrumentsFile) =>
+        ThrowIfAny(errors => Parse(soundFiles, musicFiles, instrumentsFile, errors));
 
     /// <param name="soundFiles">Shown path and text of each effects file.</param>
     /// <param name="musicFiles">Shown path and text of each music file.</param>
     /// <param name="instrumentsFile">Shown path and text of the shared instruments, if any.</param>
-    public static SoundDefinitions Parse(IEnumerable<(string Path, string Text)> soundFiles, IEnumerable<(string Path, string Text)> musicFiles, (string Path, string Text)? instrumentsFile)
+    /// <param name="errors">Gets one error per broken file or definition.</param>
+    public static SoundDefinitions Parse(IEnumerable<(string Path, string Text)> soundFiles, IEnumerable<(string Path, string Text)> musicFiles, (string Path, string Text)? instrumentsFile, List<ContentError> errors)
     {
         var effects = new Dictionary<string, DefinitionEntry<EffectDef>>(StringComparer.Ordinal);
         var origin = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach ((string file, string text) in soundFiles)
         {
-            using JsonDocument doc = JsonText.Parse(file, text);
-            // Constructing the reader checks the file holds an object.
-            _ = new FieldReader(doc.RootElement, file, "");
-            foreach (JsonProperty property in doc.RootElement.EnumerateObject())
+            EachDefinition(file, text, errors, property =>
             {
                 CheckKey(file, property.Name, origin);
                 EffectDef effect = EffectParser.Parse(new FieldReader(property.Value, file, property.Name), property.Name);
                 effects[property.Name] = new DefinitionEntry<EffectDef>(effect, JsonText.Canonical(property.Value));
-            }
+            });
         }
 
         var shared = new Dictionary<string, (InstrumentDef, string)>(StringComparer.Ordinal);
         if (instrumentsFile is { } instrumentsEntry)
         {
             (string instrumentsPath, string instrumentsText) = instrumentsEntry;
-            using JsonDocument doc = JsonText.Parse(instrumentsPath, instrumentsText);
-            // Constructing the reader checks the file holds an object.
-            _ = new FieldReader(doc.RootElement, instrumentsPath, "");
-            foreach (JsonProperty property in doc.RootElement.EnumerateObject())
+            EachDefinition(instrumentsPath, instrumentsText, errors, property =>
             {
                 InstrumentDef instrument = MusicParser.ParseInstrument(new FieldReader(property.Value, instrumentsPath, property.Name));
                 shared[property.Name] = (instrument, JsonText.Canonical(property.Value));
-            }
+            });
         }
 
         var music = new Dictionary<string, DefinitionEntry<MusicDef>>(StringComparer.Ordinal);
         var musicOrigin = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach ((string file, string text) in musicFiles)
         {
-            using JsonDocument doc = JsonText.Parse(file, text);
-            // Constructing the reader checks the file holds an object.
-            _ = new FieldReader(doc.RootElement, file, "");
-            foreach (JsonProperty property in doc.RootElement.EnumerateObject())
+            EachDefinition(file, text, errors, property =>
             {
                 CheckKey(file, property.Name, musicOrigin);
                 var hashText = new StringBuilder(JsonText.Canonical(property.Value));
                 MusicDef piece = MusicParser.Parse(new FieldReader(property.Value, file, property.Name), property.Name, shared, hashText);
                 music[property.Name] = new DefinitionEntry<MusicDef>(piece, hashText.ToString());
-            }
+            });
         }
 
         return new SoundDefinitions(effects, music);
+    }
+
+    /// <summary>Runs read on each top-level entry of a file; a definition stops at its first error, the others still load.</summary>
+    private static void EachDefinition(string file, string text, List<ContentError> errors, Action<JsonProperty> read)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonText.Parse(file, text);
+        }
+        catch (DefinitionException e)
+        {
+            errors.Add(e.ToError());
+            return;
+        }
+
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                errors.Add(new ContentError(file, string.Empty, "expected an object of definitions by name"));
+                return;
+            }
+
+            foreach (JsonProperty property in doc.RootElement.EnumerateObject())
+            {
+                try
+                {
+                    read(property);
+                }
+                catch (DefinitionException e)
+                {
+                    errors.Add(e.ToError());
+                }
+            }
+        }
+    }
+
+    private static SoundDefinitions ThrowIfAny(Func<List<ContentError>, SoundDefinitions> load)
+    {
+        var errors = new List<ContentError>();
+        SoundDefinitions definitions = load(errors);
+        return errors.Count > 0 ? throw new ContentException(errors) : definitions;
     }
 
     private static void CheckKey(string file, string name, Dictionary<string, string> origin)
