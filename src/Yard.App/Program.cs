@@ -74,6 +74,12 @@ internal static class Program
         return engine;
     }
 
+    private static void Warn(GameContent content)
+    {
+        foreach (string w in content.Warnings)
+            Console.Error.WriteLine("yard: " + w);
+    }
+
     private static bool CheckScene(GameContent content, string scene)
     {
         if (content.Library.HasScene(scene))
@@ -86,6 +92,7 @@ internal static class Program
     {
         Engine engine = MakeEngine(o, player: false);
         GameContent content = GameContent.Load(root, drawn: false, 1f, DataFolders.UserCache(AppName), typeof(GameSetup).Assembly);
+        Warn(content);
         content.Install(engine);
         if (!CheckScene(content, o.Scene))
             return 2;
@@ -115,6 +122,7 @@ internal static class Program
         using var host = new DesktopHost(new HostOptions { Width = o.Width, Height = o.Height, FullScreen = o.FullScreen, Mute = o.Mute, FixedStep = script is null ? null : 1.0 / 60.0, ReadDevices = script is null });
         host.Open();
         GameContent content = GameContent.Load(root, drawn: true, 1f, DataFolders.UserCache(AppName), typeof(GameSetup).Assembly);
+        Warn(content);
         foreach (var page in content.Atlas!.Pages)
             host.Atlas.Add(page.Width, page.Height, page.Rgba);
         using RaylibAudio? audio = host.AudioReady ? new RaylibAudio(PcmClips(content)) : null;

@@ -37,6 +37,9 @@ public sealed class GameContent : IAssetResolver
 
     public ContentLibrary Library { get; private set; } = null!;
 
+    /// <summary>What went wrong without stopping the load (an unusable cache folder), for the program to show.</summary>
+    public List<string> Warnings { get; } = new();
+
     /// <summary>Milliseconds per stage, for the startup bench.</summary>
     public Dictionary<string, long> Timings { get; } = new();
 
@@ -48,6 +51,12 @@ public sealed class GameContent : IAssetResolver
     public static GameContent Load(string root, bool drawn, float density, string? cacheDir, params Assembly[] gameAssemblies)
     {
         var c = new GameContent(root);
+        if (cacheDir is not null && !Cache.CacheFolders.TryUse(cacheDir, out string cacheProblem))
+        {
+            c.Warnings.Add(cacheProblem);
+            cacheDir = null;
+        }
+
         var errors = new ContentErrors(root);
         // Sounds render while the sprites rasterise: both are CPU work on separate pools of cores.
         var soundErrors = new List<ContentError>();

@@ -92,7 +92,7 @@ public sealed class SoundCache
             buffer = new PcmBuffer(sampleRate, channels, samples, loop);
             return true;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
         }
@@ -113,8 +113,22 @@ public sealed class SoundCache
         // Write aside and move into place, so a reader never sees half a file.
         string path = PathFor(key);
         string temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
-        File.WriteAllBytes(temp, bytes);
-        File.Move(temp, path, overwrite: true);
+        try
+        {
+            File.WriteAllBytes(temp, bytes);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Best effort: a sound that cannot be cached is rendered again next time.
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
     }
 
     private string PathFor(string key) => Path.Combine(Directory, key + ".pcm");
