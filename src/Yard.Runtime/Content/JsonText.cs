@@ -83,8 +83,18 @@ internal static class JsonText
         value = 0f;
         if (!Expect(e, JsonValueKind.Number, path, file))
             return false;
+        return Finite(e, path, file, out value);
+    }
+
+    /// <summary>A number element as a float; one beyond float range (1e999 reads as infinity) is an error, not a value.</summary>
+    public static bool Finite(JsonElement e, string path, ContentFile file, out float value)
+    {
         value = (float)e.GetDouble();
-        return true;
+        if (float.IsFinite(value))
+            return true;
+        file.Error(path, "number out of range: " + e.GetRawText());
+        value = 0f;
+        return false;
     }
 
     /// <summary>[x, y] or, when allowZ, [x, y, z]; z defaults to defaultZ.</summary>
@@ -109,7 +119,8 @@ internal static class JsonText
                 return false;
             }
 
-            c[i] = (float)item.GetDouble();
+            if (!Finite(item, Index(path, i), file, out c[i]))
+                return false;
         }
 
         v = new Vector3(c[0], c[1], c[2]);

@@ -39,8 +39,8 @@ internal static class ObjectProps
             case "scale":
                 if (v.ValueKind == JsonValueKind.Number)
                 {
-                    float s = (float)v.GetDouble();
-                    o.Transform.localScale = new Vector3(s, s, 1f);
+                    if (JsonText.Finite(v, at, file, out float s))
+                        o.Transform.localScale = new Vector3(s, s, 1f);
                 }
                 else if (JsonText.TryVector(v, at, file, true, 1f, out Vector3 scale))
                 {

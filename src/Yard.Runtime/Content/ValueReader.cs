@@ -43,9 +43,19 @@ internal static class ValueReader
         if (t == typeof(int) || t == typeof(long) || t == typeof(short) || t == typeof(byte))
             return ReadInteger(e, t, path, file, out value);
         if (t == typeof(float))
-            return Read(e, JsonValueKind.Number, path, file, () => (float)e.GetDouble(), out value);
+        {
+            bool ok = JsonText.TryFloat(e, path, file, out float f);
+            value = f;
+            return ok;
+        }
+
         if (t == typeof(double))
-            return Read(e, JsonValueKind.Number, path, file, () => e.GetDouble(), out value);
+        {
+            if (!JsonText.Expect(e, JsonValueKind.Number, path, file))
+                return false;
+            value = e.GetDouble();
+            return double.IsFinite((double)value) || Fail(file, path, "number out of range: " + e.GetRawText());
+        }
         if (t.IsEnum)
             return ReadEnum(e, t, path, file, out value);
         if (t == typeof(Vector2))
