@@ -15,13 +15,12 @@ public class 退出关卡 : PanelButton
             startGameScript = FindStartButton();
     }
 
-    protected override void OnPointerDown()
+    protected override void OnPressed()
     {
         if (!ActiveAndEnabled || levelName.Length == 0)
             return;
         PlayPress();
         Time.Scale = 1f;
-        Show(defaultSprite);
         ClickAreas.SwitchBackOn();
         if (startGameScript != null)
             startGameScript.重置游戏();

@@ -14,13 +14,12 @@ public class 重新开始 : PanelButton
             startGameScript = FindStartButton();
     }
 
-    protected override void OnPointerDown()
+    protected override void OnPressed()
     {
         if (!ActiveAndEnabled)
             return;
         PlayPress();
         Time.Scale = 1f;
-        Show(defaultSprite);
         ClickAreas.SwitchBackOn();
         if (startGameScript != null)
             startGameScript.重置游戏();
