@@ -35,9 +35,7 @@ public class 自动收集阳光 : HoverButton
 
     protected override void OnPressed()
     {
-        AudioManager? audio = AudioManager.Instance;
-        if (audio != null)
-            audio.PlaySound("按下", 1.5f);
+        PlayPress();
         isAutoCollectEnabled = !isAutoCollectEnabled;
         Prefs.SetInt(AUTO_COLLECT_PREF_KEY, isAutoCollectEnabled ? 1 : 0);
         Prefs.Save();
