@@ -41,6 +41,7 @@ internal static class Program
             try
             {
                 script = PlayScript.Parse(File.ReadAllText(o.Script), o.Script);
+                o.Adopt(script);
             }
             catch (Exception ex) when (ex is IOException or FormatException or UnauthorizedAccessException)
             {
@@ -49,26 +50,41 @@ internal static class Program
             }
         }
 
-        string dataDir = o.DataDir ?? DataFolders.UserData(AppName);
-        using DataFolderLock? held = DataFolderLock.TryAcquire(dataDir, out string lockProblem);
-        if (held is null)
+        // A replay of a recording runs on the settings it carries and never touches the data folder.
+        bool replay = script is { Seed: not null };
+        string lockProblem = string.Empty;
+        using DataFolderLock? held = replay ? null : DataFolderLock.TryAcquire(o.DataDir ?? DataFolders.UserData(AppName), out lockProblem);
+        if (held is null && !replay)
         {
             Console.Error.WriteLine("yard: " + lockProblem);
             return 4;
         }
 
-        return ContentErrorReport.Run(Console.Error, () => o.Headless ? RunHeadless(o, root, script) : RunWindowed(o, root, script));
+        StreamWriter? record = null;
+        try
+        {
+            if (o.Record is not null)
+                record = new StreamWriter(o.Record);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("yard: " + ex.Message);
+            return 2;
+        }
+
+        try
+        {
+            return ContentErrorReport.Run(Console.Error, () => o.Headless ? RunHeadless(o, root, script, record) : RunWindowed(o, root, script, record));
+        }
+        finally
+        {
+            record?.Dispose();
+        }
     }
 
-    private static Engine MakeEngine(LaunchOptions o, bool player)
+    private static Engine MakeEngine(LaunchOptions o, bool player, IPrefsBackend prefs)
     {
-        string dataDir = o.DataDir ?? DataFolders.UserData(AppName);
-        var engine = new Engine(new EngineOptions
-        {
-            Seed = o.Seed,
-            CatchScriptExceptions = player,
-            PrefsBackend = new JsonFilePrefsBackend(Path.Combine(dataDir, "prefs.json"), m => Console.Error.WriteLine("yard: " + m)),
-        });
+        var engine = new Engine(new EngineOptions { Seed = o.Seed, CatchScriptExceptions = player, PrefsBackend = prefs });
         engine.GameLog.AddSink(e => Console.Error.WriteLine($"[{e.Level}] {e.Message}"));
         GameSetup.Install(engine);
         return engine;
@@ -80,6 +96,24 @@ internal static class Program
             Console.Error.WriteLine("yard: " + w);
     }
 
+    // A recording replays on the settings it carries and leaves the player's own alone.
+    private static IPrefsBackend PrefsFor(LaunchOptions o, PlayScript? script)
+    {
+        if (script is { Seed: not null })
+        {
+            var memory = new MemoryPrefsBackend();
+            memory.Save(script.Prefs);
+            return memory;
+        }
+
+        string dataDir = o.DataDir ?? DataFolders.UserData(AppName);
+        return new JsonFilePrefsBackend(Path.Combine(dataDir, "prefs.json"), m => Console.Error.WriteLine("yard: " + m));
+    }
+
+    /// <summary>Starts writing the session's input, before the first scene wakes and can change the settings.</summary>
+    private static InputRecorder? StartRecording(LaunchOptions o, Engine engine, IPrefsBackend prefs, TextWriter? record) =>
+        record is null ? null : new InputRecorder(engine, record, o.Seed, o.Scene, prefs.Load());
+
     private static bool CheckScene(GameContent content, string scene)
     {
         if (content.Library.HasScene(scene))
@@ -88,14 +122,16 @@ internal static class Program
         return false;
     }
 
-    private static int RunHeadless(LaunchOptions o, string root, PlayScript? script)
+    private static int RunHeadless(LaunchOptions o, string root, PlayScript? script, TextWriter? record)
     {
-        Engine engine = MakeEngine(o, player: false);
+        IPrefsBackend prefs = PrefsFor(o, script);
+        Engine engine = MakeEngine(o, player: false, prefs);
         GameContent content = GameContent.Load(root, drawn: false, 1f, DataFolders.UserCache(AppName), typeof(GameSetup).Assembly);
         Warn(content);
         content.Install(engine);
         if (!CheckScene(content, o.Scene))
             return 2;
+        using InputRecorder? recorder = StartRecording(o, engine, prefs, record);
         engine.Scenes.LoadImmediately(o.Scene);
         const double Dt = 1.0 / 60.0;
         if (script is null)
@@ -116,10 +152,13 @@ internal static class Program
         return 0;
     }
 
-    private static int RunWindowed(LaunchOptions o, string root, PlayScript? script)
+    private static int RunWindowed(LaunchOptions o, string root, PlayScript? script, TextWriter? record)
     {
-        Engine engine = MakeEngine(o, player: script is null);
-        using var host = new DesktopHost(new HostOptions { Width = o.Width, Height = o.Height, FullScreen = o.FullScreen, Mute = o.Mute, FixedStep = script is null ? null : 1.0 / 60.0, ReadDevices = script is null });
+        IPrefsBackend prefs = PrefsFor(o, script);
+        Engine engine = MakeEngine(o, player: script is null, prefs);
+        // Scripts and recordings step fixed frames: that is what makes them replay exactly.
+        double? step = script is null && record is null ? null : 1.0 / 60.0;
+        using var host = new DesktopHost(new HostOptions { Width = o.Width, Height = o.Height, FullScreen = o.FullScreen, Mute = o.Mute, FixedStep = step, ReadDevices = script is null });
         host.Open();
         GameContent content = GameContent.Load(root, drawn: true, 1f, DataFolders.UserCache(AppName), typeof(GameSetup).Assembly);
         Warn(content);
@@ -139,6 +178,7 @@ internal static class Program
         content.Install(engine);
         if (!CheckScene(content, o.Scene))
             return 2;
+        using InputRecorder? recorder = StartRecording(o, engine, prefs, record);
         engine.Scenes.LoadImmediately(o.Scene);
 
         var shots = new ScreenshotQueue(host);

@@ -2,41 +2,11 @@ using Yard.Runtime;
 
 namespace Yard.Game;
 
-/// <summary>A button on the menu panel: swaps its picture under the pointer and closes the panel it sits on.</summary>
-public abstract class PanelButton : Script
+/// <summary>A button on the menu panel: the common button feel, and it closes the panel it sits on.</summary>
+public abstract class PanelButton : HoverButton
 {
     /// <summary>The menu panel this button closes.</summary>
     public SceneObject? prefab;
-    public Sprite? defaultSprite;
-    public Sprite? hoverSprite;
-    public SpriteRenderer? spriteRenderer;
-
-    protected override void OnCreated()
-    {
-        if (spriteRenderer == null)
-            spriteRenderer = Object.Get<SpriteRenderer>();
-        if (defaultSprite == null && spriteRenderer != null)
-            defaultSprite = spriteRenderer.Sprite;
-    }
-
-    protected override void OnEnabled() => Show(defaultSprite);
-
-    protected override void OnPointerEnter() => Show(hoverSprite);
-
-    protected override void OnPointerExit() => Show(defaultSprite);
-
-    protected void Show(Sprite? sprite)
-    {
-        if (spriteRenderer != null && sprite != null && defaultSprite != null && hoverSprite != null)
-            spriteRenderer.Sprite = sprite;
-    }
-
-    protected static void PlayPress()
-    {
-        AudioManager? audio = AudioManager.Instance;
-        if (audio != null)
-            audio.PlaySound("按下", 1.5f);
-    }
 
     protected void HidePanel()
     {

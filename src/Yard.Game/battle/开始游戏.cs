@@ -8,7 +8,7 @@ namespace Yard.Game;
 /// clears the selection away, rolls in the carts, shows the opening texts, switches the music and starts the waves.
 /// <see cref="重置游戏"/> undoes it all so the card bar can serve the next battle.
 /// </summary>
-public partial class 开始游戏 : Script
+public partial class 开始游戏 : HoverButton
 {
     public const float CardDelay = 5.3f;
     private static readonly Vector3 TextRest = new(0.05f, 0.05f, 1f);
@@ -89,22 +89,6 @@ public partial class 开始游戏 : Script
     [NonSerialized]
     public bool skipUICleanupAnimation;
 
-    [NonSerialized]
-    public BoxCollider? boxCollider;
-
-    [NonSerialized]
-    public Vector3 originalScale;
-
-    [NonSerialized]
-    public Vector2 originalColliderSize;
-
-    public float hoverVisualScaleFactor = 1.1f;
-
-    [NonSerialized]
-    public float hoverColliderScaleFactor;
-
-    public float scaleDuration = 0.2f;
-
     /// <summary>How many resets this button has done (the "start" query reports it).</summary>
     [NonSerialized]
     public int resetCount;
@@ -118,17 +102,12 @@ public partial class 开始游戏 : Script
     public float startedAt = -1f;
 
     private readonly List<SceneObject> tagged = new();
-    private Sequence? hoverScaling;
     private bool pressedSinceReset;
 
     protected override void OnCreated()
     {
         Scenes.Loaded += OnSceneLoaded;
-        boxCollider = Object.Get<BoxCollider>();
-        originalScale = Transform.LocalScale;
-        if (boxCollider != null)
-            originalColliderSize = boxCollider.Size;
-        hoverColliderScaleFactor = 1f / hoverVisualScaleFactor;
+        CaptureRest();
         RefreshReferences();
         FindGameManager();
     }
@@ -146,7 +125,7 @@ public partial class 开始游戏 : Script
         StopAll();
         isClicked = false;
         skipUICleanupAnimation = false;
-        RestoreScale();
+        SnapToRest();
         RefreshReferences();
         FindGameManager();
         BringToFront(cardPanel1);
@@ -198,11 +177,10 @@ public partial class 开始游戏 : Script
     }
 
     // One press per battle: a later press would rerun the sequence mid-battle and slide the camera off the lawn.
-    protected override void OnPointerDown()
+    protected override void OnPressed()
     {
         if (isClicked || pressedSinceReset)
             return;
-        RestoreScale();
         AudioManager? audio = AudioManager.Instance;
         if (audio != null)
             audio.PlaySound("按下", 1.5f);
@@ -218,17 +196,7 @@ public partial class 开始游戏 : Script
         Start(HandleAllActions());
     }
 
-    protected override void OnPointerEnter()
-    {
-        if (!isClicked)
-            ScaleTo(hoverVisualScaleFactor, hoverColliderScaleFactor);
-    }
-
-    protected override void OnPointerExit()
-    {
-        if (!isClicked)
-            ScaleTo(1f, 1f);
-    }
+    protected override bool HoverAllowed => !isClicked;
 
     private IEnumerator HandleAllActions()
     {
@@ -384,12 +352,11 @@ public partial class 开始游戏 : Script
     public void 重置游戏()
     {
         StopAll();
-        hoverScaling = null;
         isClicked = false;
         skipUICleanupAnimation = false;
         pressedSinceReset = false;
         startedAt = -1f;
-        RestoreScale();
+        SnapToRest();
         Vector3 up = new(0f, 3f, 0f);
         Vector3 right = new(4.5f, 0f, 0f);
         UndoPanel(cardPanel1, up, right);
@@ -523,43 +490,5 @@ public partial class 开始游戏 : Script
     {
         if (o != null)
             o.SetActive(on);
-    }
-
-    private void RestoreScale()
-    {
-        if (hoverScaling != null)
-            Stop(hoverScaling);
-        hoverScaling = null;
-        Transform.LocalScale = originalScale;
-        if (boxCollider != null)
-            boxCollider.Size = originalColliderSize;
-    }
-
-    private void ScaleTo(float visual, float collider)
-    {
-        if (hoverScaling != null)
-            Stop(hoverScaling);
-        hoverScaling = Start(Scaling(originalScale * visual, originalColliderSize * collider));
-    }
-
-    private IEnumerator Scaling(Vector3 scaleTarget, Vector2 sizeTarget)
-    {
-        Vector3 scaleFrom = Transform.LocalScale;
-        Vector2 sizeFrom = boxCollider != null ? boxCollider.Size : sizeTarget;
-        float elapsed = 0f;
-        while (elapsed < scaleDuration)
-        {
-            float s = GMath.SmoothStep01(elapsed / scaleDuration);
-            Transform.LocalScale = scaleFrom + (scaleTarget - scaleFrom) * s;
-            if (boxCollider != null)
-                boxCollider.Size = sizeFrom + (sizeTarget - sizeFrom) * s;
-            elapsed += Time.Delta;
-            yield return null;
-        }
-
-        Transform.LocalScale = scaleTarget;
-        if (boxCollider != null)
-            boxCollider.Size = sizeTarget;
-        hoverScaling = null;
     }
 }

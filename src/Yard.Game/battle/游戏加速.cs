@@ -42,7 +42,7 @@ public class 游戏加速 : HoverButton
             Scenes.Loaded -= onLoaded;
     }
 
-    protected override void OnPointerDown()
+    protected override void OnPressed()
     {
         if (!ActiveAndEnabled)
             return;
@@ -51,22 +51,8 @@ public class 游戏加速 : HoverButton
         Synchronise();
     }
 
-    // The fast state owns the hover picture, so hovering only scales.
-    protected override void OnPointerEnter()
-    {
-        Sprite? keep = spriteRenderer != null ? spriteRenderer.Sprite : null;
-        base.OnPointerEnter();
-        if (spriteRenderer != null)
-            spriteRenderer.Sprite = keep;
-    }
-
-    protected override void OnPointerExit()
-    {
-        Sprite? keep = spriteRenderer != null ? spriteRenderer.Sprite : null;
-        base.OnPointerExit();
-        if (spriteRenderer != null)
-            spriteRenderer.Sprite = keep;
-    }
+    // The fast state owns the picture, so hovering only lights the highlight.
+    protected override void ShowHover(bool over) => SetSelection(over);
 
     public void Synchronise()
     {

@@ -5,7 +5,7 @@ namespace Yard.Game;
 /// <summary>Closes the menu panel and lets the battle run on at the speed the speed button allows.</summary>
 public class 返回游戏 : PanelButton
 {
-    protected override void OnPointerDown()
+    protected override void OnPressed()
     {
         if (!ActiveAndEnabled)
             return;
@@ -13,6 +13,5 @@ public class 返回游戏 : PanelButton
         Time.Scale = 游戏加速.ResumeScale();
         ClickAreas.SwitchBackOn();
         HidePanel();
-        Show(defaultSprite);
     }
 }

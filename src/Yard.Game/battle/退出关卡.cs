@@ -8,13 +8,12 @@ public class 退出关卡 : PanelButton
     public string levelName = string.Empty;
     public 开始游戏? startGameScript;
 
-    protected override void OnPointerDown()
+    protected override void OnPressed()
     {
         if (!ActiveAndEnabled || levelName.Length == 0)
             return;
         PlayPress();
         Time.Scale = 1f;
-        Show(defaultSprite);
         ClickAreas.SwitchBackOn();
         开始游戏? start = startGameScript != null ? startGameScript : FindStartButton();
         if (start != null)

@@ -7,13 +7,12 @@ public class 重新开始 : PanelButton
 {
     public 开始游戏? startGameScript;
 
-    protected override void OnPointerDown()
+    protected override void OnPressed()
     {
         if (!ActiveAndEnabled)
             return;
         PlayPress();
         Time.Scale = 1f;
-        Show(defaultSprite);
         ClickAreas.SwitchBackOn();
         开始游戏? start = startGameScript != null ? startGameScript : FindStartButton();
         if (start != null)

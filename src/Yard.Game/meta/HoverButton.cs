@@ -4,9 +4,11 @@ using Yard.Runtime;
 namespace Yard.Game;
 
 /// <summary>
-/// The shared button feel: grows to 1.1× over 0.2 s (smoothstep, scaled time) under the pointer while its
-/// click area shrinks by the same factor, so the area on screen never moves and the edge cannot flicker.
-/// Swaps to <see cref="hoverSprite"/> while hovered and shows the child "选择" when <see cref="showSelection"/> is set.
+/// The one button feel: grows to 1.1× over 0.2 s (smoothstep) under the pointer while its click area shrinks by
+/// the same factor, so the area on screen never moves and the edge cannot flicker; snaps back to rest when pressed,
+/// enabled or disabled. Swaps to <see cref="hoverSprite"/> while hovered and shows the child "选择" when
+/// <see cref="showSelection"/> is set. Buttons on paused panels set <see cref="unscaledTime"/>, or they would
+/// never grow at time scale 0.
 /// </summary>
 public abstract class HoverButton : Script
 {
@@ -20,6 +22,9 @@ public abstract class HoverButton : Script
     /// <summary>Menu-style buttons light their "选择" child while hovered.</summary>
     public bool showSelection;
 
+    /// <summary>Grow on real time, for buttons on panels that pause the game.</summary>
+    public bool unscaledTime;
+
     [NonSerialized]
     public Vector3 originalScale;
 
@@ -32,7 +37,7 @@ public abstract class HoverButton : Script
     private Sequence? scaling;
     private bool captured;
 
-    /// <summary>False while the button should ignore hovering (a transition running).</summary>
+    /// <summary>False while the button should ignore hovering (a transition running, already pressed).</summary>
     protected virtual bool HoverAllowed => true;
 
     protected override void OnCreated() => CaptureRest();
@@ -55,20 +60,15 @@ public abstract class HoverButton : Script
             defaultSprite = spriteRenderer.Sprite;
     }
 
-    protected override void OnEnabled()
-    {
-        StopScaling();
-        SnapToRest();
-    }
+    protected override void OnEnabled() => Rest();
 
-    protected override void OnDisabled() => StopScaling();
+    protected override void OnDisabled() => Rest();
 
     protected override void OnPointerEnter()
     {
         if (!ActiveAndEnabled || !HoverAllowed)
             return;
-        ShowSprite(hoverSprite);
-        SetSelection(true);
+        ShowHover(true);
         ScaleTo(hoverVisualScaleFactor, hoverColliderScaleFactor);
     }
 
@@ -76,9 +76,28 @@ public abstract class HoverButton : Script
     {
         if (!ActiveAndEnabled || !HoverAllowed)
             return;
-        ShowSprite(defaultSprite);
-        SetSelection(false);
+        ShowHover(false);
         ScaleTo(1f, 1f);
+    }
+
+    // Every button snaps back on the press, whatever the press then does.
+    protected sealed override void OnPointerDown()
+    {
+        if (ActiveAndEnabled)
+            SnapToRest();
+        OnPressed();
+    }
+
+    /// <summary>The press, after the snap back.</summary>
+    protected virtual void OnPressed()
+    {
+    }
+
+    /// <summary>The hover picture and highlight; buttons whose picture shows a state override this.</summary>
+    protected virtual void ShowHover(bool over)
+    {
+        ShowSprite(over ? hoverSprite : defaultSprite);
+        SetSelection(over);
     }
 
     /// <summary>Stops the animation and puts scale and click area back to rest at once.</summary>
@@ -114,6 +133,12 @@ public abstract class HoverButton : Script
             audio.PlaySound("按下", 1.5f);
     }
 
+    private void Rest()
+    {
+        SnapToRest();
+        ShowHover(false);
+    }
+
     private void StopScaling()
     {
         if (scaling != null)
@@ -137,7 +162,7 @@ public abstract class HoverButton : Script
         float elapsed = 0f;
         while (elapsed < scaleDuration)
         {
-            elapsed += Time.Delta;
+            elapsed += unscaledTime ? Time.RealDelta : Time.Delta;
             float s = GMath.SmoothStep01(elapsed / scaleDuration);
             Transform.LocalScale = Vector3.Lerp(fromScale, toScale, s);
             if (boxCollider != null)

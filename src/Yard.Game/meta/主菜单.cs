@@ -23,13 +23,11 @@ public class 主菜单 : HoverButton
         base.OnCreated();
     }
 
-    protected override void OnPointerDown()
+    protected override void OnPressed()
     {
         if (!ActiveAndEnabled)
             return;
-        SnapToRest();
-        ShowSprite(defaultSprite);
-        SetSelection(false);
+        ShowHover(false);
         PlayPress();
         ClickAreas.SwitchOff(panel);
         if (panel == null)

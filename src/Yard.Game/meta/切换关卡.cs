@@ -7,7 +7,7 @@ public class 切换关卡 : HoverButton
 {
     public string levelName = string.Empty;
 
-    protected override void OnPointerDown()
+    protected override void OnPressed()
     {
         if (!ActiveAndEnabled || levelName.Length == 0)
             return;

@@ -32,7 +32,7 @@ public class 切换关卡过渡动画 : HoverButton
             progressImage.FillAmount = 0f;
     }
 
-    protected override void OnPointerDown()
+    protected override void OnPressed()
     {
         if (!ActiveAndEnabled || isLevelChanging || levelName.Length == 0)
             return;
@@ -47,7 +47,6 @@ public class 切换关卡过渡动画 : HoverButton
         }
 
         PlayPress();
-        SnapToRest();
         if (加载界面 != null)
             加载界面.SetActive(true);
         if (Text != null)

@@ -190,9 +190,9 @@ public class PlantHealth : Script
         text.Object.SetActive(true);
         text.Transform.LocalPosition = Vector3.zero;
 
-        float direction = Rng.Range(0, 2) == 0 ? -1f : 1f;
-        float h = Rng.Range(2f, 3f);
-        float v = Rng.Range(6f, 8f);
+        float direction = VisualRng.Range(0, 2) == 0 ? -1f : 1f;
+        float h = VisualRng.Range(2f, 3f);
+        float v = VisualRng.Range(6f, 8f);
         float elapsed = 0f;
         while (elapsed < NumberDuration)
         {

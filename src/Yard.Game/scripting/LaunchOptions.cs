@@ -7,7 +7,7 @@ public sealed class LaunchOptions
 {
     public const string Usage =
         "usage: yard [--scene NAME] [--data-dir DIR] [--seed N] [--headless] [--script FILE]\n" +
-        "            [--screenshot FILE] [--size WxH] [--fullscreen] [--mute] [--content DIR]\n" +
+        "            [--record FILE] [--screenshot FILE] [--size WxH] [--fullscreen] [--mute] [--content DIR]\n" +
         "       yard bench [sim|battle|startup|render]   (prints benchmark figures)";
 
     public string Scene { get; private set; } = "level0";
@@ -15,6 +15,9 @@ public sealed class LaunchOptions
     public int Seed { get; private set; } = 1;
     public bool Headless { get; private set; }
     public string? Script { get; private set; }
+
+    /// <summary>Where to write the session's input as a play script.</summary>
+    public string? Record { get; private set; }
     public string? Screenshot { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
@@ -68,6 +71,9 @@ public sealed class LaunchOptions
                 case "--script":
                     o.Script = Value();
                     break;
+                case "--record":
+                    o.Record = Value();
+                    break;
                 case "--screenshot":
                     o.Screenshot = Value();
                     break;
@@ -94,6 +100,15 @@ public sealed class LaunchOptions
         if (o.Headless && o.Screenshot is not null)
             throw new FormatException("--screenshot needs a window; drop --headless");
         return o;
+    }
+
+    /// <summary>A recorded script's header decides the seed and the first scene.</summary>
+    public void Adopt(PlayScript script)
+    {
+        if (script.Seed is int seed)
+            Seed = seed;
+        if (script.StartScene is not null)
+            Scene = script.StartScene;
     }
 
     private static void ParseSize(string v, LaunchOptions o)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Yard.Runtime;
@@ -124,7 +125,7 @@ public sealed class PlayRunner
             case "key":
             case "keydown":
             case "keyup":
-                if (!Enum.TryParse(c.Args[0], true, out Key key) || key is Key.None or Key.Count)
+                if (!TryKey(c.Args[0], out Key key))
                 {
                     Fail(c, "unknown key '" + c.Args[0] + "'");
                     return false;
@@ -134,6 +135,26 @@ public sealed class PlayRunner
                 if (c.Verb == "key")
                     pendingFrames.Enqueue(() => engine.Input.Next.Keys[(int)key] = false);
                 return true;
+            case "pointer":
+                input.MousePosition = new Vector2(c.Float(0), c.Float(1));
+                return false;
+            case "hold":
+            case "release":
+                if (!Hold(input, c.Args[0], c.Verb == "hold"))
+                    Fail(c, "unknown key or button '" + c.Args[0] + "'");
+                return false;
+            case "scroll":
+                input.Scroll = c.Float(0);
+                return false;
+            case "touches":
+                input.Touches.Clear();
+                return false;
+            case "touch":
+                if (!TryTouch(c.Args, out Touch touch))
+                    Fail(c, "'touch' takes ID X Y PHASE");
+                else
+                    input.Touches.Add(touch);
+                return false;
             case "query":
                 Query(c);
                 return false;
@@ -153,6 +174,35 @@ public sealed class PlayRunner
                 Fail(c, "unhandled command");
                 return false;
         }
+    }
+
+    private static bool TryKey(string name, out Key key) => Enum.TryParse(name, true, out key) && key is not (Key.None or Key.Count);
+
+    /// <summary>Holds or lets go of a key by name or a mouse button "mouse0"–"mouse2", from this frame on.</summary>
+    private static bool Hold(InputFrame input, string name, bool held)
+    {
+        if (name.Length == 6 && name.StartsWith("mouse", StringComparison.Ordinal) && name[5] is >= '0' and < (char)('0' + InputFrame.ButtonCount))
+        {
+            input.Buttons[name[5] - '0'] = held;
+            return true;
+        }
+
+        if (!TryKey(name, out Key key))
+            return false;
+        input.Keys[(int)key] = held;
+        return true;
+    }
+
+    private static bool TryTouch(string[] a, out Touch touch)
+    {
+        touch = default;
+        if (!int.TryParse(a[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) ||
+            !float.TryParse(a[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float x) ||
+            !float.TryParse(a[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float y) ||
+            !Enum.TryParse(a[3], false, out TouchPhase phase))
+            return false;
+        touch = new Touch(id, new Vector2(x, y), phase);
+        return true;
     }
 
     private void Query(PlayCommand c)

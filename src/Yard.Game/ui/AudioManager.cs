@@ -74,7 +74,7 @@ public class AudioManager : Script
             return;
         float pitch = source.Pitch;
         if (row.allowPitchRandom)
-            source.Pitch = pitch * Rng.Range(1f - pitchRange, 1f + pitchRange);
+            source.Pitch = pitch * VisualRng.Range(1f - pitchRange, 1f + pitchRange);
         source.PlayOneShot(row.clip, volume * attenuation);
         source.Pitch = pitch;
     }

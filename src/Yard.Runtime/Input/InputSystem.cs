@@ -25,8 +25,13 @@ public sealed class InputSystem
 
     public float Scroll { get; private set; }
 
+    /// <summary>Sees each frame's injected input just before it is latched (a session recorder).</summary>
+    public Action<InputFrame>? Latching { get; set; }
+
     internal void Latch()
     {
+        if (Latching is not null)
+            Latching(Next);
         Array.Copy(buttons, prevButtons, buttons.Length);
         Array.Copy(keys, prevKeys, keys.Length);
         InputFrame n = Next;

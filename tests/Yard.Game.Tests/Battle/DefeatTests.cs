@@ -62,6 +62,21 @@ public class DefeatTests : CartLawnTest
     }
 
     [Fact]
+    public void TheButtonsGrowUnderThePointerWhileTheGameIsStopped()
+    {
+        LoadLawn();
+        PutZombie(-7.6f, 2.5f, 300);
+        Seconds(0.5);
+        Assert.Equal(0f, Time.Scale);
+        SceneObject restart = Panel.Find("重新开始/按钮")!;
+        E.Input.Next.MousePosition = Camera.Main!.WorldToScreen(new Vector3(RestartX, ButtonY, 0f));
+        Seconds(0.25);
+        Assert.Equal(0.3f * 1.1f, restart.Transform.LocalScale.x, 4);
+        Assert.Equal(3.7f / 1.1f, restart.Get<BoxCollider>()!.Size.x, 3);
+        Assert.Equal(0.3f, Panel.Find("退出关卡/按钮")!.Transform.LocalScale.x);
+    }
+
+    [Fact]
     public void ThePanelGivesBackExactlyTheCollidersItTookAndRestartResets()
     {
         LoadLawn();

@@ -7,12 +7,13 @@ public class LaunchOptionsTests
     [Fact]
     public void ReadsEveryOption()
     {
-        var o = LaunchOptions.Parse(new[] { "--scene", "level1", "--data-dir", "/tmp/d", "--seed", "42", "--headless", "--script", "a.play", "--size", "1600x900", "--mute" });
+        var o = LaunchOptions.Parse(new[] { "--scene", "level1", "--data-dir", "/tmp/d", "--seed", "42", "--headless", "--script", "a.play", "--record", "b.play", "--size", "1600x900", "--mute" });
         Assert.Equal("level1", o.Scene);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal(42, o.Seed);
         Assert.True(o.Headless);
         Assert.Equal("a.play", o.Script);
+        Assert.Equal("b.play", o.Record);
         Assert.Equal((1600, 900), (o.Width, o.Height));
         Assert.True(o.Mute);
     }

@@ -69,6 +69,23 @@ public class MenuPanelTests : MenuTest
     }
 
     [Fact]
+    public void ItsButtonsGrowAndSwapTheirPictureWhileTheGameIsStopped()
+    {
+        OpenBattle();
+        OpenPanel();
+        SceneObject resume = Named("暂停面板/返回游戏");
+        Sprite rest = resume.Get<SpriteRenderer>()!.Sprite!;
+        Vector3 p = resume.Transform.Position;
+        MoveTo(p.x, p.y);
+        Seconds(0.25);
+
+        Assert.Equal(0f, E.Clock.Scale);
+        Assert.Equal(1.1f, resume.Transform.LocalScale.x, 4);
+        Assert.Equal(2.3f / 1.1f, Box("暂停面板/返回游戏").Size.x, 3);
+        Assert.NotSame(rest, resume.Get<SpriteRenderer>()!.Sprite);
+    }
+
+    [Fact]
     public void AColliderSwitchedOffByTheGameWhilePausedIsNotRevivedUnlessThePanelTookIt()
     {
         OpenBattle();
