@@ -4,6 +4,7 @@ namespace Yard.Runtime;
 internal sealed class LoadSession
 {
     private readonly List<string> building = new();
+    private readonly List<string> buildingScenes = new();
 
     public LoadSession(IAssetResolver resolver, ContentOptions options)
     {
@@ -61,6 +62,42 @@ internal sealed class LoadSession
         finally
         {
             building.RemoveAt(building.Count - 1);
+            entry.State = BuildState.Built;
+        }
+    }
+
+    /// <summary>A scene another one extends: built first if need be; null (reported) when unknown or in a loop.</summary>
+    public SceneEntry? RequireScene(string name, ContentFile from, string path)
+    {
+        if (!Scenes.TryGetValue(name, out SceneEntry? entry))
+        {
+            from.Error(path, "unknown scene '" + name + "'");
+            return null;
+        }
+
+        if (entry.State == BuildState.Building)
+        {
+            from.Error(path, "inheritance cycle: " + string.Join(" → ", buildingScenes) + " → " + name);
+            return null;
+        }
+
+        BuildScene(entry);
+        return entry;
+    }
+
+    public void BuildScene(SceneEntry entry)
+    {
+        if (entry.State != BuildState.NotBuilt)
+            return;
+        entry.State = BuildState.Building;
+        buildingScenes.Add(entry.File.Id);
+        try
+        {
+            SceneBuilder.Fill(entry, this);
+        }
+        finally
+        {
+            buildingScenes.RemoveAt(buildingScenes.Count - 1);
             entry.State = BuildState.Built;
         }
     }

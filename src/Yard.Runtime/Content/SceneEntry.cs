@@ -8,4 +8,9 @@ internal sealed class SceneEntry
     public ContentFile File { get; }
 
     public List<SceneObject> Roots { get; } = new();
+
+    public BuildState State { get; set; }
+
+    /// <summary>A base for other scenes ("abstract": true): built and checked, never offered as a scene to play.</summary>
+    public bool Abstract { get; set; }
 }
