@@ -49,7 +49,7 @@ internal sealed class PatchReader
             {
                 JsonText.CheckKeys(patch, at, file, SceneKeys, "a patch of the scene itself");
                 if (patch.TryGetProperty("remove", out JsonElement remove))
-                    RemoveFromScene(file, remove, JsonText.Key(at, "remove"), roots);
+                    Remove(file, remove, JsonText.Key(at, "remove"), p => FindInScene(roots, p, out _), roots);
                 continue;
             }
 
@@ -111,7 +111,7 @@ internal sealed class PatchReader
     {
         JsonText.CheckKeys(e, path, file, PatchKeys, "a patch");
         if (e.TryGetProperty("remove", out JsonElement remove))
-            RemoveChildren(file, remove, JsonText.Key(path, "remove"), target);
+            Remove(file, remove, JsonText.Key(path, "remove"), target.Find, null);
         if (e.TryGetProperty("removeComponents", out JsonElement removeComponents))
             RemoveComponents(file, removeComponents, JsonText.Key(path, "removeComponents"), target);
         if (e.TryGetProperty("retype", out JsonElement retype))
@@ -130,31 +130,6 @@ internal sealed class PatchReader
             Set(file, set, JsonText.Key(path, "set"), target, scope, pending);
     }
 
-    private static void RemoveFromScene(ContentFile file, JsonElement list, string path, List<SceneObject> roots)
-    {
-        if (!JsonText.Expect(list, JsonValueKind.Array, path, file))
-            return;
-        int i = 0;
-        foreach (JsonElement item in list.EnumerateArray())
-        {
-            string at = JsonText.Index(path, i++);
-            if (!JsonText.TryString(item, at, file, out string partPath))
-                continue;
-            SceneObject? part = partPath.Length == 0 ? null : FindInScene(roots, partPath, out _);
-            if (part is null)
-            {
-                file.Error(at, "no part at '" + partPath + "' to remove");
-                continue;
-            }
-
-            if (part.parent is null)
-                roots.Remove(part);
-            else
-                part.parent.children.Remove(part);
-            Retire(part);
-        }
-    }
-
     /// <summary>{ "OldType": "NewType", … }: each selected component becomes the new type in place, its field values kept.</summary>
     private void Retype(ContentFile file, JsonElement obj, string path, SceneObject target, IReadOnlyList<SceneObject> trees, List<PendingFields> pending)
     {
@@ -171,7 +146,8 @@ internal sealed class PatchReader
         }
     }
 
-    private static void RemoveChildren(ContentFile file, JsonElement list, string path, SceneObject target)
+    /// <summary>Takes out the parts at the listed paths; a root (a scene's) leaves the roots.</summary>
+    private static void Remove(ContentFile file, JsonElement list, string path, Func<string, SceneObject?> find, List<SceneObject>? roots)
     {
         if (!JsonText.Expect(list, JsonValueKind.Array, path, file))
             return;
@@ -179,17 +155,20 @@ internal sealed class PatchReader
         foreach (JsonElement item in list.EnumerateArray())
         {
             string at = JsonText.Index(path, i++);
-            if (!JsonText.TryString(item, at, file, out string childPath))
+            if (!JsonText.TryString(item, at, file, out string partPath))
                 continue;
-            SceneObject? child = childPath.Length == 0 ? null : target.Find(childPath);
-            if (child is null)
+            SceneObject? part = partPath.Length == 0 ? null : find(partPath);
+            if (part is null)
             {
-                file.Error(at, "no part at '" + childPath + "' to remove");
+                file.Error(at, "no part at '" + partPath + "' to remove");
                 continue;
             }
 
-            child.parent!.children.Remove(child);
-            Retire(child);
+            if (part.parent is null)
+                roots?.Remove(part);
+            else
+                part.parent.children.Remove(part);
+            Retire(part);
         }
     }
 

@@ -1,7 +1,7 @@
 namespace Yard.Runtime;
 
 /// <summary>A scene file turned into dormant prototype roots at load; loading the scene copies them into the world.</summary>
-internal sealed class SceneEntry
+internal sealed class SceneEntry : IContentEntry
 {
     public SceneEntry(ContentFile file) => File = file;
 
