@@ -5,7 +5,7 @@ using Yard.Runtime;
 namespace Yard.Assets.Checks;
 
 /// <summary>
-/// Fields that name a scene to load (levelName, scene, sceneName) must name one. A level button's levelName may
+/// Fields that name a scene to load (levelName, scene, sceneName) must name one. A level button or the day table may
 /// also name a battle day not built yet ("level2-7"): the buttons answer those with "尚未制作".
 /// </summary>
 public static class SceneNameCheck
@@ -58,7 +58,7 @@ public static class SceneNameCheck
             if (p.Value.ValueKind == JsonValueKind.String && Array.IndexOf(Fields, p.Name) >= 0)
             {
                 string name = p.Value.GetString()!;
-                if (name.Length > 0 && !scenes.Contains(name) && !(p.Name == "levelName" && IsBattleDay(name)))
+                if (name.Length > 0 && !scenes.Contains(name) && !IsBattleDay(name))
                     errors.Add(file, at, "unknown scene '" + name + "'");
             }
             else

@@ -19,14 +19,18 @@ public sealed class ContentLibrary
             templates[id] = entry.Shell;
         scenes = new Dictionary<string, SceneEntry>(session.Scenes, StringComparer.Ordinal);
         TemplateIds = session.Templates.Keys.ToArray();
-        SceneNames = session.Scenes.Keys.ToArray();
+        SceneNames = session.Scenes.Where(s => !s.Value.Abstract).Select(s => s.Key).ToArray();
+        BaseSceneNames = session.Scenes.Where(s => s.Value.Abstract).Select(s => s.Key).ToArray();
     }
 
     /// <summary>Template ids in ordinal order.</summary>
     public IReadOnlyList<string> TemplateIds { get; }
 
-    /// <summary>Scene names in ordinal order.</summary>
+    /// <summary>Names of the scenes one can play, in ordinal order.</summary>
     public IReadOnlyList<string> SceneNames { get; }
+
+    /// <summary>Abstract scenes, the bases others extend: never registered for play unless asked for.</summary>
+    public IReadOnlyList<string> BaseSceneNames { get; }
 
     /// <summary>Loads and validates everything; throws a ContentException listing every error of every file.</summary>
     public static ContentLibrary Load(string contentRoot, IAssetResolver resolver, ContentOptions? options = null)
@@ -46,14 +50,21 @@ public sealed class ContentLibrary
 
     public bool TryGetTemplate(string id, [NotNullWhen(true)] out Template? template) => templates.TryGetValue(id, out template);
 
-    public bool HasScene(string name) => scenes.ContainsKey(name);
+    /// <summary>A scene one can play (abstract bases are not).</summary>
+    public bool HasScene(string name) => scenes.TryGetValue(name, out SceneEntry? e) && !e.Abstract;
 
-    /// <summary>Registers a builder per scene, so loading it by name copies its prototype roots into the world.</summary>
-    public void RegisterScenes(SceneManager sceneManager)
+    /// <summary>
+    /// Registers a builder per playable scene, so loading it by name copies its prototype roots into the world;
+    /// with includeBases the abstract ones too (tests check their scaffolding that way).
+    /// </summary>
+    public void RegisterScenes(SceneManager sceneManager, bool includeBases = false)
     {
         ArgumentNullException.ThrowIfNull(sceneManager);
         foreach (var (name, entry) in scenes)
-            sceneManager.Register(name, () => Build(entry, Engine.Current.World));
+        {
+            if (includeBases || !entry.Abstract)
+                sceneManager.Register(name, () => Build(entry, Engine.Current.World));
+        }
     }
 
     /// <summary>The dormant roots a scene is copied from (tests and load-time checks look at them).</summary>
@@ -83,7 +94,7 @@ public sealed class ContentLibrary
             foreach (TemplateEntry entry in session.Templates.Values)
                 session.Build(entry);
             foreach (SceneEntry entry in session.Scenes.Values)
-                SceneBuilder.Fill(entry, session);
+                session.BuildScene(entry);
         }
         finally
         {

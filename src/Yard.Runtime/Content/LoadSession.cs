@@ -3,7 +3,8 @@ namespace Yard.Runtime;
 /// <summary>One load of a content folder: every file, the template shells, build order with cycle detection, and the errors.</summary>
 internal sealed class LoadSession
 {
-    private readonly List<string> building = new();
+    private readonly BuildOrder<TemplateEntry> templateOrder;
+    private readonly BuildOrder<SceneEntry> sceneOrder;
 
     public LoadSession(IAssetResolver resolver, ContentOptions options)
     {
@@ -11,6 +12,8 @@ internal sealed class LoadSession
         Options = options;
         Nodes = new NodeReader(this);
         Patches = new PatchReader(this);
+        templateOrder = new BuildOrder<TemplateEntry>(Templates, "template", "template cycle", e => TemplateBuilder.Fill(e, this));
+        sceneOrder = new BuildOrder<SceneEntry>(Scenes, "scene", "inheritance cycle", e => SceneBuilder.Fill(e, this));
     }
 
     public IAssetResolver Resolver { get; }
@@ -30,40 +33,14 @@ internal sealed class LoadSession
     public Template? Shell(string id) => Templates.TryGetValue(id, out TemplateEntry? e) ? e.Shell : null;
 
     /// <summary>A template whose prototype is needed now (a base or a spawned instance): built first if need be.</summary>
-    public Template? Require(string id, ContentFile from, string path)
-    {
-        if (!Templates.TryGetValue(id, out TemplateEntry? entry))
-        {
-            from.Error(path, "unknown template '" + id + "'");
-            return null;
-        }
+    public Template? Require(string id, ContentFile from, string path) => templateOrder.Require(id, from, path)?.Shell;
 
-        if (entry.State == BuildState.Building)
-        {
-            from.Error(path, "template cycle: " + string.Join(" → ", building) + " → " + id);
-            return null;
-        }
+    public void Build(TemplateEntry entry) => templateOrder.Build(entry);
 
-        Build(entry);
-        return entry.Shell;
-    }
+    /// <summary>A scene another one extends: built first if need be; null (reported) when unknown or in a loop.</summary>
+    public SceneEntry? RequireScene(string name, ContentFile from, string path) => sceneOrder.Require(name, from, path);
 
-    public void Build(TemplateEntry entry)
-    {
-        if (entry.State != BuildState.NotBuilt)
-            return;
-        entry.State = BuildState.Building;
-        building.Add(entry.File.Id);
-        try
-        {
-            TemplateBuilder.Fill(entry, this);
-        }
-        finally
-        {
-            building.RemoveAt(building.Count - 1);
-            entry.State = BuildState.Built;
-        }
-    }
+    public void BuildScene(SceneEntry entry) => sceneOrder.Build(entry);
 
     /// <summary>True with the type; true with null for an unknown type being skipped; false once reported.</summary>
     public bool TryComponentType(ContentFile file, string name, string path, out Type? type)

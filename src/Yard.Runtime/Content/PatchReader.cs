@@ -4,15 +4,17 @@ namespace Yard.Runtime;
 
 /// <summary>
 /// Applies patches to a copied tree: each names a part by path (empty: the root) and removes children or components,
-/// sets object keys, adds components and children, and sets component fields, in that order.
+/// changes component types, sets object keys, adds components and children, and sets component fields, in that order.
 /// </summary>
 internal sealed class PatchReader
 {
     private static readonly string[] PatchKeys =
     {
         "path", "name", "tag", "layer", "active", "position", "angle", "scale", "size", "pivot",
-        "remove", "removeComponents", "addComponents", "addChildren", "set",
+        "remove", "removeComponents", "retype", "addComponents", "addChildren", "set",
     };
+
+    private static readonly string[] SceneKeys = { "path", "remove" };
 
     private readonly LoadSession session;
 
@@ -27,33 +29,93 @@ internal sealed class PatchReader
             Apply(file, patch, JsonText.Index(path, i++), root, scope, pending);
     }
 
+    /// <summary>
+    /// A scene's patches: "path" starts with a root's name ("公用卡槽/植物卡牌1"); a patch without a path is the
+    /// scene itself and takes only "remove" (roots, or parts below them).
+    /// </summary>
+    public void ApplyAllToScene(ContentFile file, JsonElement list, string path, List<SceneObject> roots, List<PendingFields> pending)
+    {
+        if (!JsonText.Expect(list, JsonValueKind.Array, path, file))
+            return;
+        int i = 0;
+        foreach (JsonElement patch in list.EnumerateArray())
+        {
+            string at = JsonText.Index(path, i++);
+            if (!JsonText.Expect(patch, JsonValueKind.Object, at, file))
+                continue;
+            if (!TryPartPath(file, patch, at, out string partPath))
+                continue;
+            if (partPath.Length == 0)
+            {
+                JsonText.CheckKeys(patch, at, file, SceneKeys, "a patch of the scene itself");
+                if (patch.TryGetProperty("remove", out JsonElement remove))
+                    Remove(file, remove, JsonText.Key(at, "remove"), p => FindInScene(roots, p, out _), roots);
+                continue;
+            }
+
+            SceneObject? target = FindInScene(roots, partPath, out SceneObject? root);
+            if (target is null || root is null)
+            {
+                file.Error(JsonText.Key(at, "path"), "no part at '" + partPath + "'");
+                continue;
+            }
+
+            ApplyTo(file, patch, at, target, new RefScope(root, roots), roots, pending);
+        }
+    }
+
     private void Apply(ContentFile file, JsonElement e, string path, SceneObject root, RefScope scope, List<PendingFields> pending)
     {
-        if (!JsonText.Expect(e, JsonValueKind.Object, path, file))
+        if (!JsonText.Expect(e, JsonValueKind.Object, path, file) || !TryPartPath(file, e, path, out string partPath))
             return;
-        JsonText.CheckKeys(e, path, file, PatchKeys, "a patch");
         SceneObject target = root;
-        if (e.TryGetProperty("path", out JsonElement pathValue))
+        if (partPath.Length > 0)
         {
-            if (!JsonText.TryString(pathValue, JsonText.Key(path, "path"), file, out string partPath))
-                return;
-            if (partPath.Length > 0)
+            SceneObject? found = root.Find(partPath);
+            if (found is null)
             {
-                SceneObject? found = root.Find(partPath);
-                if (found is null)
-                {
-                    file.Error(JsonText.Key(path, "path"), "no part at '" + partPath + "'");
-                    return;
-                }
-
-                target = found;
+                file.Error(JsonText.Key(path, "path"), "no part at '" + partPath + "'");
+                return;
             }
+
+            target = found;
         }
 
+        ApplyTo(file, e, path, target, scope, new[] { root }, pending);
+    }
+
+    private static bool TryPartPath(ContentFile file, JsonElement e, string path, out string partPath)
+    {
+        partPath = string.Empty;
+        return !e.TryGetProperty("path", out JsonElement pathValue) || JsonText.TryString(pathValue, JsonText.Key(path, "path"), file, out partPath);
+    }
+
+    /// <summary>The part at "Root/a/b" among a scene's roots (the first root of that name); root is the one it is under.</summary>
+    private static SceneObject? FindInScene(List<SceneObject> roots, string partPath, out SceneObject? root)
+    {
+        int slash = partPath.IndexOf('/', StringComparison.Ordinal);
+        string rootName = slash < 0 ? partPath : partPath[..slash];
+        root = null;
+        for (int i = 0; i < roots.Count && root is null; i++)
+        {
+            if (roots[i].Name == rootName)
+                root = roots[i];
+        }
+
+        if (root is null || slash < 0)
+            return root;
+        return slash + 1 < partPath.Length ? root.Find(partPath[(slash + 1)..]) : null;
+    }
+
+    private void ApplyTo(ContentFile file, JsonElement e, string path, SceneObject target, RefScope scope, IReadOnlyList<SceneObject> trees, List<PendingFields> pending)
+    {
+        JsonText.CheckKeys(e, path, file, PatchKeys, "a patch");
         if (e.TryGetProperty("remove", out JsonElement remove))
-            RemoveChildren(file, remove, JsonText.Key(path, "remove"), target);
+            Remove(file, remove, JsonText.Key(path, "remove"), target.Find, null);
         if (e.TryGetProperty("removeComponents", out JsonElement removeComponents))
             RemoveComponents(file, removeComponents, JsonText.Key(path, "removeComponents"), target);
+        if (e.TryGetProperty("retype", out JsonElement retype))
+            Retype(file, retype, JsonText.Key(path, "retype"), target, trees, pending);
         foreach (JsonProperty p in e.EnumerateObject())
         {
             if (p.Name != "path" && Array.IndexOf(PatchKeys, p.Name) >= 0)
@@ -68,7 +130,24 @@ internal sealed class PatchReader
             Set(file, set, JsonText.Key(path, "set"), target, scope, pending);
     }
 
-    private static void RemoveChildren(ContentFile file, JsonElement list, string path, SceneObject target)
+    /// <summary>{ "OldType": "NewType", … }: each selected component becomes the new type in place, its field values kept.</summary>
+    private void Retype(ContentFile file, JsonElement obj, string path, SceneObject target, IReadOnlyList<SceneObject> trees, List<PendingFields> pending)
+    {
+        if (!JsonText.Expect(obj, JsonValueKind.Object, path, file))
+            return;
+        foreach (JsonProperty p in obj.EnumerateObject())
+        {
+            string at = JsonText.Key(path, p.Name);
+            if (!TrySelect(file, p.Name, at, target, out Component? old) || old is null)
+                continue;
+            if (!JsonText.TryString(p.Value, at, file, out string typeName) || !session.TryComponentType(file, typeName, at, out Type? type) || type is null)
+                continue;
+            ComponentRetype.Apply(file, at, old, type, trees, pending);
+        }
+    }
+
+    /// <summary>Takes out the parts at the listed paths; a root (a scene's) leaves the roots.</summary>
+    private static void Remove(ContentFile file, JsonElement list, string path, Func<string, SceneObject?> find, List<SceneObject>? roots)
     {
         if (!JsonText.Expect(list, JsonValueKind.Array, path, file))
             return;
@@ -76,17 +155,20 @@ internal sealed class PatchReader
         foreach (JsonElement item in list.EnumerateArray())
         {
             string at = JsonText.Index(path, i++);
-            if (!JsonText.TryString(item, at, file, out string childPath))
+            if (!JsonText.TryString(item, at, file, out string partPath))
                 continue;
-            SceneObject? child = childPath.Length == 0 ? null : target.Find(childPath);
-            if (child is null)
+            SceneObject? part = partPath.Length == 0 ? null : find(partPath);
+            if (part is null)
             {
-                file.Error(at, "no part at '" + childPath + "' to remove");
+                file.Error(at, "no part at '" + partPath + "' to remove");
                 continue;
             }
 
-            child.parent!.children.Remove(child);
-            Retire(child);
+            if (part.parent is null)
+                roots?.Remove(part);
+            else
+                part.parent.children.Remove(part);
+            Retire(part);
         }
     }
 

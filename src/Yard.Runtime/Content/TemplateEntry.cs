@@ -1,7 +1,7 @@
 namespace Yard.Runtime;
 
 /// <summary>A template file through loading: its shell exists from the start, its prototype is filled once.</summary>
-internal sealed class TemplateEntry
+internal sealed class TemplateEntry : IContentEntry
 {
     public TemplateEntry(ContentFile file) => File = file;
 

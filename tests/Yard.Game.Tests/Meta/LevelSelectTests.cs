@@ -7,6 +7,47 @@ public class LevelSelectTests : MenuTest
     private static SceneObject DayButton(string map, int day) => Named(map + "/第" + day + "天/按钮");
 
     [Fact]
+    public void TheLevelTableLaysOutTenNumberedDaysFirstOnEachMap()
+    {
+        Load("level1");
+
+        foreach (string map in new[] { "苏生之路", "永夜牧场" })
+        {
+            SceneObject page = Named(map);
+            for (int day = 1; day <= 10; day++)
+            {
+                SceneObject slot = page.GetChild(day - 1);
+                Assert.Equal("第" + day + "天", slot.Name);
+                Assert.Equal(day.ToString(System.Globalization.CultureInfo.InvariantCulture), slot.Find("按钮/数字")!.Get<UiText>()!.Text);
+                Assert.Equal(map + " 第" + day + "天", slot.Find("按钮")!.Get<切换关卡过渡动画>()!.textContent);
+            }
+
+            Assert.Equal(new[] { "地图名", "切换" }, new[] { page.GetChild(10).Name, page.GetChild(11).Name });
+        }
+
+        Assert.Equal(new Vector3(4.444f, -3.38f, 0f), Named("永夜牧场/第2天").Transform.LocalPosition);
+        Assert.Null(Named("苏生之路/第1天").Find("锁"));
+        Assert.Null(Named("苏生之路/第1天").Get<显示卡牌>());
+        Assert.Equal(10, Named("永夜牧场/第1天").Get<显示卡牌>()!.number);
+    }
+
+    [Fact]
+    public void ATableWithoutItsSlotOrARowWithoutItsMapIsLoggedAndSkipped()
+    {
+        var holder = new SceneObject("关卡表");
+        holder.Add<关卡表>();
+        Assert.Contains("关卡表: 未设置 slotTemplate", GameLog);
+
+        var table = new SceneObject("关卡表2");
+        table.SetActive(false);
+        关卡表 rows = table.Add<关卡表>();
+        rows.slotTemplate = Template.Build("slot", _ => { });
+        rows.days.Add(new 关卡表.DayEntry { day = 3, scene = "level1-3" });
+        table.SetActive(true);
+        Assert.Contains("关卡表: level1-3 没有地图", GameLog);
+    }
+
+    [Fact]
     public void OnlyDayOneShowsOnAFreshSave()
     {
         Load("level1");

@@ -64,6 +64,16 @@ public sealed class ContentErrorTests : IDisposable
         { new[] { "scenes/s.jsonc", """{ "objects": [ { "spawn": "none" } ] }""" }, "content/scenes/s.jsonc: objects[0].spawn: unknown template 'none'" },
         { new[] { "scenes/s.jsonc", """{ "objects": [ { "components": [ { "Fighter": { "head": "@/B/c" } } ] }, { "name": "B" } ] }""" }, "content/scenes/s.jsonc: objects[0].components[0].Fighter.head: dangling reference '@/B/c'" },
         { new[] { "scenes/s.jsonc", """{ "roots": [] }""" }, "content/scenes/s.jsonc: roots: unknown key in a scene file" },
+        { new[] { "scenes/s.jsonc", """{ }""" }, "content/scenes/s.jsonc: a scene needs \"objects\" or an \"extends\"" },
+        { new[] { "scenes/v.jsonc", """{ "extends": "nope" }""" }, "content/scenes/v.jsonc: extends: unknown scene 'nope'" },
+        { new[] { "scenes/a.jsonc", """{ "extends": "b" }""", "scenes/b.jsonc", """{ "extends": "a" }""" }, "content/scenes/b.jsonc: extends: inheritance cycle: a → b → a" },
+        { new[] { "scenes/b.jsonc", """{ "objects": [ { "name": "A" } ] }""", "scenes/v.jsonc", """{ "extends": "b", "patch": [ { "path": "A/手" } ] }""" }, "content/scenes/v.jsonc: patch[0].path: no part at 'A/手'" },
+        { new[] { "scenes/b.jsonc", """{ "objects": [ { "name": "A" } ] }""", "scenes/v.jsonc", """{ "extends": "b", "patch": [ { "tag": "x" } ] }""" }, "content/scenes/v.jsonc: patch[0].tag: unknown key in a patch of the scene itself" },
+        { new[] { "scenes/b.jsonc", """{ "objects": [ { "name": "A" } ] }""", "scenes/v.jsonc", """{ "extends": "b", "patch": [ { "remove": ["B"] } ] }""" }, "content/scenes/v.jsonc: patch[0].remove[0]: no part at 'B' to remove" },
+        { new[] { "scenes/b.jsonc", """{ "objects": [ { "components": [ { "Fighter": { "head": "@/B" } } ] }, { "name": "B" } ] }""", "scenes/v.jsonc", """{ "extends": "b", "patch": [ { "remove": ["B"] } ] }""" }, "content/scenes/v.jsonc: (root): Fighter.head still refers to 'B', which a patch removed" },
+        { new[] { "templates/b.jsonc", Fighter(""" "maxHealth": 3, "title": "x" """), "templates/v.jsonc", """{ "extends": "b", "patch": [ { "retype": { "Fighter": "SpriteRenderer" } } ] }""" }, "content/templates/v.jsonc: patch[0].retype.Fighter: SpriteRenderer has no field for Fighter.maxHealth, Fighter.title" },
+        { new[] { "templates/b.jsonc", Fighter(""), "templates/v.jsonc", """{ "extends": "b", "patch": [ { "retype": { "Fighter": "Nope" } } ] }""" }, "content/templates/v.jsonc: patch[0].retype.Fighter: unknown component type 'Nope'" },
+        { new[] { "templates/t.jsonc", Fighter(""" "maxHealth+": 3 """) }, "content/templates/t.jsonc: root.components[0].Fighter.maxHealth+: only a list or array field takes \"+\"" },
     };
 
     [Theory]

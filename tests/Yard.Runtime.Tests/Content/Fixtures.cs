@@ -55,6 +55,12 @@ namespace Yard.Runtime.Tests.Content
             seenAtCreation = partner ? partner!.Object.Name + (partner.Object.IsPrototype ? " (prototype)" : " (live)") : "none";
     }
 
+    /// <summary>A kind of fighter a variant turns its base's fighter into.</summary>
+    public class ArmouredFighter : Fighter
+    {
+        public int armour;
+    }
+
     public class Twin : Script
     {
     }

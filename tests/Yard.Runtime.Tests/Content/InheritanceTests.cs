@@ -105,4 +105,27 @@ public sealed class InheritanceTests : EngineTest, IDisposable
 
         Assert.Equal(new Vector2(4, 1), Assert.IsType<UiRect>(v.Root.Transform).Size);
     }
+
+    [Fact]
+    public void Retype_turns_a_component_into_another_kind_in_place_keeping_its_values_and_the_references_to_it()
+    {
+        ContentLibrary lib = dir.Template("zombies/普通僵尸", Base).Template("zombies/路障僵尸", """
+            {
+              "extends": "zombies/普通僵尸",
+              "patch": [
+                { "path": "本体", "addComponents": [ { "Fighter": { "partner": "@" } } ] },
+                { "retype": { "Fighter": "ArmouredFighter" }, "set": { "ArmouredFighter": { "armour": 370, "parts+": ["@本体/手"] } } },
+              ],
+            }
+            """).Load();
+
+        SceneObject cone = Component.Spawn(lib.GetTemplate("zombies/路障僵尸"));
+        var f = Assert.IsType<ArmouredFighter>(cone.components[1]);
+        SceneObject body = cone.Find("本体")!;
+        Assert.Equal((270, 0.4f, 370), (f.maxHealth, f.speed, f.armour));
+        Assert.Same(body.Find("头"), f.head);
+        Assert.Equal(new[] { body, body.Find("头")!, body.Find("手")! }, f.parts);
+        Assert.Same(f, body.Get<Fighter>()!.partner);
+        Assert.IsNotType<ArmouredFighter>(Component.Spawn(lib.GetTemplate("zombies/普通僵尸")).Get<Fighter>());
+    }
 }
