@@ -35,7 +35,7 @@ internal static class AppBench
         GameSetup.Install(engine);
         GameContent content = GameContent.Load(root, drawn: false, 1f, null, typeof(GameSetup).Assembly);
         content.Install(engine);
-        engine.Scenes.LoadImmediately("demo-lawn");
+        engine.Scenes.LoadImmediately("tools/demo-lawn");
         Template rig = content.Library.GetTemplate("display/向日葵歌手");
         var rng = new SeededRandom(5);
         for (int i = 0; i < 300; i++)

@@ -118,7 +118,12 @@ internal static class Program
     {
         if (content.Library.HasScene(scene))
             return true;
-        Console.Error.WriteLine("yard: unknown scene '" + scene + "'; scenes: " + string.Join(", ", content.Library.SceneNames));
+        // Showcase and test scenes live under tools/: developers load them by name, the menus never do.
+        var play = new List<string>();
+        var tools = new List<string>();
+        foreach (string name in content.Library.SceneNames)
+            (name.StartsWith("tools/", StringComparison.Ordinal) ? tools : play).Add(name);
+        Console.Error.WriteLine("yard: unknown scene '" + scene + "'; scenes: " + string.Join(", ", play) + "; tools: " + string.Join(", ", tools));
         return false;
     }
 

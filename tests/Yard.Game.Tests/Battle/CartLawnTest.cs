@@ -13,7 +13,7 @@ public abstract class CartLawnTest : GameTest
     protected void LoadLawn()
     {
         _ = Content;
-        E.Scenes.LoadImmediately("test-battle-end");
+        E.Scenes.LoadImmediately("tools/test-battle-end");
         Seconds(2); // the last cart is in after 0.6 + 0.8 s
     }
 

@@ -56,7 +56,7 @@ public class CartTests : CartLawnTest
     public void CartsRollInRowByRowAndEndExactly08Right()
     {
         _ = Content;
-        E.Scenes.LoadImmediately("test-battle-end");
+        E.Scenes.LoadImmediately("tools/test-battle-end");
         Frame();
         小推车 first = Cart(1);
         小推车 last = Cart(5);

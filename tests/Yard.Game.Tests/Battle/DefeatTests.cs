@@ -105,7 +105,7 @@ public class DefeatTests : CartLawnTest
         Release();
         Frame();
 
-        Assert.Equal("test-battle-end", E.Scenes.ActiveName);
+        Assert.Equal("tools/test-battle-end", E.Scenes.ActiveName);
         Assert.False(游戏失败.HasFailed);
         Assert.False(Panel.ActiveSelf);
         Assert.Equal(1f, Panel.Transform.LocalScale.x);
@@ -129,7 +129,7 @@ public class DefeatTests : CartLawnTest
         Assert.False(Panel.ActiveSelf);
 
         // Back in a battle: the scene's own copy goes and the one controller keeps watching.
-        E.Scenes.LoadImmediately("test-battle-end");
+        E.Scenes.LoadImmediately("tools/test-battle-end");
         Frame();
         Assert.Same(controller, 游戏失败.Instance);
         Assert.Single(Find.All<游戏失败>(true));

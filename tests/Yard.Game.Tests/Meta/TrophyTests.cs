@@ -9,7 +9,7 @@ public class TrophyTests : GameTest
     {
         _ = Content;
         E.Scenes.Register("level1", () => new SceneObject("选关"));
-        E.Scenes.LoadImmediately("test-trophy");
+        E.Scenes.LoadImmediately("tools/test-trophy");
         Seconds(0.5 + 1.0 / 64.0);
     }
 

@@ -9,7 +9,7 @@ public class MenuPanelTests : MenuTest
 
     private void OpenBattle()
     {
-        Load("test-menus");
+        Load("tools/test-menus");
         panel = Named("暂停面板");
         var z = new SceneObject("僵尸") { Layer = Layers.IndexOf("Zombie") };
         zombie = z.Add<BoxCollider>();
@@ -117,7 +117,7 @@ public class MenuPanelTests : MenuTest
         OpenPanel();
         Click(Named("暂停面板/重新开始"));
 
-        Assert.Equal("test-menus", E.Scenes.ActiveName);
+        Assert.Equal("tools/test-menus", E.Scenes.ActiveName);
         Assert.Equal(1f, E.Clock.Scale);
         Assert.Equal(0, ClickAreas.HeldCount);
         Assert.False(Named("暂停面板").ActiveSelf);

@@ -43,7 +43,7 @@ public class SoundTableTests : GameTest
         Assert.True(music.IsPlaying);
         AudioManager service = AudioManager.Instance!;
 
-        E.Scenes.LoadImmediately("demo-lawn");
+        E.Scenes.LoadImmediately("tools/demo-lawn");
         Frame(2);
         Assert.True(music.IsPaused);
 

@@ -9,7 +9,7 @@ public class SpeedButtonTests : MenuTest
     [Fact]
     public void OnePressDoublesTheSpeedAndASecondReturnsToNormal()
     {
-        Load("test-menus");
+        Load("tools/test-menus");
         Click(Speed);
         Assert.Equal(2f, E.Clock.Scale);
         Assert.Equal("ui/menu/speed_fast", Speed.Get<SpriteRenderer>()!.Sprite!.Name);
@@ -22,7 +22,7 @@ public class SpeedButtonTests : MenuTest
     [Fact]
     public void HidingTheButtonReturnsToNormalSpeedAndShowingItRestoresTheChoice()
     {
-        Load("test-menus");
+        Load("tools/test-menus");
         Click(Speed);
         Speed.SetActive(false);
         Frame();
@@ -36,7 +36,7 @@ public class SpeedButtonTests : MenuTest
     [Fact]
     public void ResumingADoubleSpeedBattleContinuesAtDoubleSpeed()
     {
-        Load("test-menus");
+        Load("tools/test-menus");
         Click(Speed);
         Click(Named("主菜单"));
         Seconds(0.5);
@@ -48,7 +48,7 @@ public class SpeedButtonTests : MenuTest
     [Fact]
     public void ResumingWhileTheSpeedButtonIsHiddenRunsAtNormalSpeed()
     {
-        Load("test-menus");
+        Load("tools/test-menus");
         Click(Speed);
         Speed.SetActive(false);
         Click(Named("主菜单"));
@@ -61,7 +61,7 @@ public class SpeedButtonTests : MenuTest
     [Fact]
     public void TheChoiceCarriesIntoTheNextBattleOnceItsButtonShows()
     {
-        Load("test-menus");
+        Load("tools/test-menus");
         Click(Speed);
         Click(Named("主菜单"));
         Seconds(0.5);
@@ -69,7 +69,7 @@ public class SpeedButtonTests : MenuTest
         Assert.Equal("level1", E.Scenes.ActiveName);
         Assert.Equal(1f, E.Clock.Scale);
 
-        E.Scenes.Load("test-menus");
+        E.Scenes.Load("tools/test-menus");
         Frame(3);
         Assert.Equal(2f, E.Clock.Scale);
         Assert.True(游戏加速.IsSpeedIncreased);

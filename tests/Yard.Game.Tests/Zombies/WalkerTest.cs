@@ -20,8 +20,8 @@ public abstract class WalkerTest : GameTest
     protected void Lawn()
     {
         GameContent c = Content;
-        if (E.Scenes.ActiveName != "test-zombie")
-            E.Scenes.LoadImmediately("test-zombie");
+        if (E.Scenes.ActiveName != "tools/test-zombie")
+            E.Scenes.LoadImmediately("tools/test-zombie");
     }
 
     /// <summary>A plant on the lane of row 3 whose box spans x ± 0.4 around the grid point.</summary>

@@ -10,7 +10,7 @@ public class ZombieLifecycleTests : GameTest
     private ZombieFSM SpawnWalker(int row = 3, float x = 8.6f)
     {
         Template walker = Walker;
-        E.Scenes.LoadImmediately("test-zombie");
+        E.Scenes.LoadImmediately("tools/test-zombie");
         SceneObject root = ZombieSpawnCommand.Spawn(walker, row, x)!;
         Frame();
         return ZombieRig.Body(root);

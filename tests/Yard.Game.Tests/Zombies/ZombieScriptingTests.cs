@@ -6,7 +6,7 @@ namespace Yard.Game.Tests.Zombies;
 /// <summary>The "spawn" play command and the "zombies" query.</summary>
 public class ZombieScriptingTests : GameTest
 {
-    private string Run(string script) => Play("test-zombie", script);
+    private string Run(string script) => Play("tools/test-zombie", script);
 
     [Fact]
     public void SpawnPutsAZombieFromThePoolOnItsLane()
