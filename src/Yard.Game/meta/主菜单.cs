@@ -40,15 +40,22 @@ public class 主菜单 : HoverButton
         popping = Start(PopUp(panel));
     }
 
+    // Real time: the pop-up must finish even if the game already stands still, and a panel closed while it
+    // grows (a quick 返回游戏) ends the pop-up without pausing the game behind the player's back.
     private IEnumerator PopUp(SceneObject target)
     {
         float elapsed = 0f;
         while (elapsed < POP_DURATION)
         {
-            elapsed += Time.Delta;
+            elapsed += Time.RealDelta;
             float s = GMath.SmoothStep01(elapsed / POP_DURATION) * PANEL_SCALE;
             target.Transform.LocalScale = new Vector3(s, s, 1f);
             yield return null;
+            if (!target.ActiveSelf)
+            {
+                popping = null;
+                yield break;
+            }
         }
 
         target.Transform.LocalScale = new Vector3(PANEL_SCALE, PANEL_SCALE, 1f);

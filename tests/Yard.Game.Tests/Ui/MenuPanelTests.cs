@@ -38,6 +38,26 @@ public class MenuPanelTests : MenuTest
         Assert.Equal(0f, E.Clock.Scale);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void ResumingBeforeThePanelHasGrownLeavesTheGameRunningAndTheNextOpeningGrowsFully(float speed)
+    {
+        OpenBattle();
+        E.Clock.Scale = speed;
+        Click(Named("主菜单"));
+        Seconds(0.1);
+        Click(Named("暂停面板/返回游戏"));
+        Seconds(1);
+
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(1f, E.Clock.Scale);
+
+        OpenPanel();
+        Assert.Equal(2.2f, panel.Transform.LocalScale.x);
+        Assert.Equal(0f, E.Clock.Scale);
+    }
+
     [Fact]
     public void OpeningSwitchesOffEveryClickAreaButZombiesAndThePanel()
     {
@@ -144,7 +164,7 @@ public class MenuPanelTests : MenuTest
     }
 
     [Fact]
-    public void WithTheGameStoppedThePopUpDoesNotAdvance()
+    public void WithTheGameStoppedThePopUpStillGrowsFully()
     {
         OpenBattle();
         E.Clock.Scale = 0f;
@@ -152,6 +172,7 @@ public class MenuPanelTests : MenuTest
         Seconds(1);
 
         Assert.True(panel.ActiveSelf);
-        Assert.Equal(0f, panel.Transform.LocalScale.x);
+        Assert.Equal(2.2f, panel.Transform.LocalScale.x);
+        Assert.True(Box("暂停面板/返回游戏").Enabled);
     }
 }

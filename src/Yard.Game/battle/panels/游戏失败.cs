@@ -137,7 +137,8 @@ public class 游戏失败 : Script
             float s = PANEL_SCALE * u * u * (3f - 2f * u);
             panel.Transform.LocalScale = new Vector3(s, s, 1f);
             yield return null;
-            elapsed += Time.Delta;
+            // Real time, so the panel always opens fully whatever the speed was.
+            elapsed += Time.RealDelta;
         }
 
         panel.Transform.LocalScale = new Vector3(PANEL_SCALE, PANEL_SCALE, 1f);
