@@ -71,6 +71,7 @@ public sealed class BattleBot
         if (Phase is BotPhase.Battle or BotPhase.Trophy)
         {
             view.Read();
+            view.SunPerSecond = stats.SunPerSecond;
             Tally();
             if (游戏失败.HasFailed)
             {

@@ -16,17 +16,27 @@ public sealed class BattleView
     private readonly List<阳光> plantSuns = new();
     private readonly List<天降太阳> skySuns = new();
     private readonly List<Card1> cardScan = new();
+    private readonly List<小推车> carts = new();
     private readonly Dictionary<string, string> kinds = new(StringComparer.Ordinal);
 
     public float Sun { get; private set; }
 
     public float Now { get; private set; }
 
+    /// <summary>Recent sun income per second, as the bot has counted it.</summary>
+    public float SunPerSecond { get; set; }
+
+    /// <summary>What the chosen difficulty multiplies the plants' damage by.</summary>
+    public float DamageMultiplier { get; private set; } = 1f;
+
     public List<BotCard> Cards { get; } = new();
 
     public BotCell[,] Cells { get; } = new BotCell[LawnGrid.RowCount, LawnGrid.ColumnCount];
 
     public BotRow[] Rows { get; } = new BotRow[LawnGrid.RowCount];
+
+    /// <summary>Rows whose cart still waits: there a zombie that gets through costs the cart, elsewhere the day.</summary>
+    public bool[] HasCart { get; } = new bool[LawnGrid.RowCount];
 
     /// <summary>Suns the pointer can take now, in the order they were found.</summary>
     public List<Vector2> Suns { get; } = new();
@@ -45,10 +55,12 @@ public sealed class BattleView
     {
         Now = Time.Now;
         Sun = SunManager.Instance.CurrentSun;
+        DamageMultiplier = DifficultyManager.GetDamageMultiplier();
         ReadCards();
         ReadPlants();
         ReadZombies();
         ReadSuns();
+        ReadCarts();
     }
 
     /// <summary>How many plants of the kind stand on the lawn (in one row, or on all when row is −1).</summary>
@@ -67,6 +79,31 @@ public sealed class BattleView
         }
 
         return n;
+    }
+
+    /// <summary>The card that plants the kind, if the day offers it.</summary>
+    public bool TryGetCard(string plant, out BotCard card)
+    {
+        for (int i = 0; i < Cards.Count; i++)
+        {
+            if (Cards[i].Plant == plant)
+            {
+                card = Cards[i];
+                return true;
+            }
+        }
+
+        card = default;
+        return false;
+    }
+
+    /// <summary>Seconds until the bank holds the price at the recent income (capped at a minute).</summary>
+    public float SecondsToAfford(float price)
+    {
+        float missing = price - Sun;
+        if (missing <= 0f)
+            return 0f;
+        return SunPerSecond > 0f ? MathF.Min(60f, missing / SunPerSecond) : 60f;
     }
 
     public bool IsFree(int row, int column) => Cells[row, column].IsFree && BlockedUntil[row, column] <= Now;
@@ -164,6 +201,21 @@ public sealed class BattleView
             if (p.x < r.FrontX)
                 r.FrontX = p.x;
         }
+    }
+
+    private void ReadCarts()
+    {
+        Array.Clear(HasCart);
+        carts.Clear();
+        Find.All(carts);
+        for (int i = 0; i < carts.Count; i++)
+        {
+            int row = LawnGrid.GetRowIndexFromY(carts[i].Transform.Position.y + LawnGrid.PlantingOffset);
+            if (row >= 0 && !carts[i].isActivated)
+                HasCart[row] = true;
+        }
+
+        carts.Clear();
     }
 
     private void ReadSuns()

@@ -7,8 +7,15 @@ public sealed class BotStats
 {
     private readonly List<小推车> carts = new();
     private readonly List<小推车> launched = new();
+    // Sun earned at each of the last whole seconds, for the income over a sliding window.
+    private readonly int[] earnedAt = new int[IncomeWindow + 1];
+    private int samples;
+    private float nextSample;
     private float lastSun = float.NaN;
     private int lastPlants;
+
+    /// <summary>Seconds the income is averaged over.</summary>
+    public const int IncomeWindow = 30;
 
     public int SunEarned { get; private set; }
 
@@ -19,6 +26,19 @@ public sealed class BotStats
     public int PlantsLost { get; private set; }
 
     public int CartsUsed => launched.Count;
+
+    /// <summary>Sun earned per second over the last <see cref="IncomeWindow"/> seconds (or since the start, if shorter).</summary>
+    public float SunPerSecond
+    {
+        get
+        {
+            int n = Math.Min(samples, earnedAt.Length);
+            if (n < 2)
+                return 0f;
+            int newest = (samples - 1) % earnedAt.Length, oldest = (samples - n) % earnedAt.Length;
+            return (earnedAt[newest] - earnedAt[oldest]) / (float)(n - 1);
+        }
+    }
 
     /// <summary>Called once a frame in battle, after the view was read; bought is what was paid since the last call.</summary>
     public void Tally(BattleView view, int bought, int placed)
@@ -34,6 +54,13 @@ public sealed class BotStats
         PlantsPlaced += placed;
         lastSun = view.Sun;
         lastPlants = view.PlantCount;
+        if (view.Now >= nextSample)
+        {
+            earnedAt[samples % earnedAt.Length] = SunEarned;
+            samples++;
+            nextSample = view.Now + 1f;
+        }
+
         CountCarts();
     }
 

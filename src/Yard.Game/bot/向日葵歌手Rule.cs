@@ -1,13 +1,13 @@
 namespace Yard.Game.Bot;
 
 /// <summary>
-/// The sunflower singer is the economy: the first five go in before anything but an emergency, one per row in the
-/// back column; later ones fill the second column while the lawn is quiet.
+/// The sunflower singer is the economy: the first six go in before anything but a row about to be overrun (a row's
+/// wish grows as the sun for its defence takes longer to come), then the back two columns fill while it is quiet.
 /// </summary>
 public sealed class 向日葵歌手Rule : IPlantRule
 {
-    public const int FirstCount = 5;
-    public const int MaxCount = 8;
+    public const int EarlyCount = 6;
+    public const int MaxCount = 10;
 
     public string Plant => "向日葵歌手";
 
@@ -17,7 +17,7 @@ public sealed class 向日葵歌手Rule : IPlantRule
         choice = default;
         if (have >= MaxCount)
             return false;
-        float priority = have < FirstCount ? 85f : 35f;
+        float priority = have < EarlyCount ? 85f - (have * 2f) : 35f;
         for (int column = 0; column <= 1; column++)
         {
             foreach (int row in BattleView.RowOrder)
