@@ -1,9 +1,11 @@
 namespace Yard.Game.Bot;
 
 /// <summary>
-/// The fire peashooter holds the rows. For a row with zombies it counts how many shooters it takes to burn through
-/// their health before the front one reaches the shooters, and asks for one more while that many are missing; the
-/// less time would be left once the sun for them is in, the more pressing. Quiet rows get one each, then more.
+/// The fire peashooter holds the rows. For each row with zombies it counts the shooters it takes to burn through
+/// their health before the front one reaches them and, for the ones missing, the latest moment each must stand.
+/// Rows are then served earliest deadline first, as the sun comes in: the less time that schedule leaves anywhere,
+/// the more pressing the wish, so the economy waits exactly when the defence would otherwise be late.
+/// Quiet rows get one each, then more.
 /// </summary>
 public sealed class 火焰豌豆射手Rule : IPlantRule
 {
@@ -25,43 +27,44 @@ public sealed class 火焰豌豆射手Rule : IPlantRule
     // A shooter planted closer to a zombie than this is eaten before it has done much.
     private const float SafeGap = 1.2f;
 
-    // Each second of slack a row has left lowers its wish this much; at 20 s it stops being urgent.
+    // Each second of slack the schedule has left lowers the wish this much; at 20 s it stops being urgent.
     private const float PerSecondOfSlack = 1.5f;
+
+    private readonly float[] deadlines = new float[LawnGrid.RowCount];
+    private readonly int[] missing = new int[LawnGrid.RowCount];
+    private readonly int[] rows = new int[LawnGrid.RowCount];
 
     public string Plant => "火焰豌豆射手";
 
     public bool Choose(BattleView view, out PlantChoice choice)
     {
         choice = default;
+        int threatened = Threats(view);
+        if (threatened > 0)
+        {
+            float price = view.TryGetCard(Plant, out BotCard card) ? card.Cost : 0f;
+            float slack = float.PositiveInfinity;
+            int cumulative = 0;
+            for (int i = 0; i < threatened; i++)
+            {
+                cumulative += missing[rows[i]];
+                slack = MathF.Min(slack, deadlines[rows[i]] - view.SecondsToAfford(price * cumulative));
+            }
+
+            int row = rows[0];
+            int column = view.FreeColumn(row, FirstColumn, LastColumn, view.Rows[row].FrontX - SafeGap);
+            choice = new PlantChoice(row, column, 100f - (MathF.Max(0f, slack) * PerSecondOfSlack));
+            return true;
+        }
+
         float best = float.NegativeInfinity;
         foreach (int row in BattleView.RowOrder)
         {
-            BotRow r = view.Rows[row];
-            int column = view.FreeColumn(row, FirstColumn, LastColumn, r.FrontX - SafeGap);
-            if (column < 0)
+            int column = view.FreeColumn(row, FirstColumn, LastColumn);
+            int have = ShootersBehind(view, row, float.PositiveInfinity);
+            if (column < 0 || view.Rows[row].Zombies > 0 || have >= QuietTarget)
                 continue;
-            int have = ShootersBehind(view, row, r.FrontX);
-            float priority;
-            if (r.Zombies > 0)
-            {
-                float arrive = MathF.Max(0f, (r.FrontX - LawnGrid.ColumnX(FirstColumn)) / ZombieSpeed);
-                float perShooter = (ShooterDps * arrive + FlameHealth) * view.DamageMultiplier;
-                // Without its cart a row has no second chance: one more than the count.
-                int need = (int)MathF.Ceiling(r.Health / perShooter) + (view.HasCart[row] ? 0 : 1);
-                if (have >= need)
-                    continue;
-                // Slack: seconds to spare if the missing shooters were bought as soon as the sun allows.
-                float price = view.TryGetCard(Plant, out BotCard card) ? card.Cost : 0f;
-                float slack = arrive - view.SecondsToAfford(price * (need - have)) - (r.Health / (need * ShooterDps * view.DamageMultiplier));
-                priority = 100f - (MathF.Max(0f, slack) * PerSecondOfSlack);
-            }
-            else
-            {
-                if (have >= QuietTarget)
-                    continue;
-                priority = have == 0 ? 55f : 50f - (have * 10f);
-            }
-
+            float priority = have == 0 ? 55f : 50f - (have * 10f);
             if (priority > best)
             {
                 best = priority;
@@ -70,6 +73,38 @@ public sealed class 火焰豌豆射手Rule : IPlantRule
         }
 
         return best > float.NegativeInfinity;
+    }
+
+    /// <summary>Fills the rows that lack shooters, earliest deadline first, with what each misses; returns how many.</summary>
+    private int Threats(BattleView view)
+    {
+        int n = 0;
+        foreach (int row in BattleView.RowOrder)
+        {
+            BotRow r = view.Rows[row];
+            if (r.Zombies == 0 || view.FreeColumn(row, FirstColumn, LastColumn, r.FrontX - SafeGap) < 0)
+                continue;
+            float arrive = MathF.Max(0f, (r.FrontX - LawnGrid.ColumnX(FirstColumn)) / ZombieSpeed);
+            float dps = ShooterDps * view.DamageMultiplier;
+            int have = ShootersBehind(view, row, r.FrontX);
+
+            // Without its cart a row has no second chance: one more than the count.
+            int need = (int)MathF.Ceiling(r.Health / ((dps * arrive) + (FlameHealth * view.DamageMultiplier))) + (view.HasCart[row] ? 0 : 1);
+            if (have >= need)
+                continue;
+            missing[row] = need - have;
+            deadlines[row] = arrive - (r.Health / (need * dps));
+            int at = n++;
+            while (at > 0 && deadlines[rows[at - 1]] > deadlines[row])
+            {
+                rows[at] = rows[at - 1];
+                at--;
+            }
+
+            rows[at] = row;
+        }
+
+        return n;
     }
 
     /// <summary>Shooters left of x: only they can still hit what comes.</summary>
