@@ -79,10 +79,14 @@ public sealed class BattleBot
                 return;
             }
 
-            if (Phase == BotPhase.Battle && NoTrophyComing())
+            if (Phase == BotPhase.Battle)
             {
-                End("no trophy", WaveCount);
-                return;
+                WatchTrophy();
+                if (Phase == BotPhase.Battle && NoTrophyComing())
+                {
+                    End("no trophy", WaveCount);
+                    return;
+                }
             }
         }
 
@@ -162,25 +166,41 @@ public sealed class BattleBot
             ClickCollider(start.Object);
     }
 
+    /// <summary>Clicks a trophy that waits for it; true while one does.</summary>
     private bool ClickTrophy()
     {
         trophies.Clear();
         Find.All(trophies);
-        for (int i = 0; i < trophies.Count; i++)
+        bool waiting = false;
+        for (int i = 0; i < trophies.Count && !waiting; i++)
         {
             奖杯 t = trophies[i];
             if (t.canBeClicked && !t.hasBeenClicked && t.myCollider != null)
             {
                 pointer.Click(t.myCollider.Bounds.Center);
-                endedAt = Time.Now;
-                Phase = BotPhase.Trophy;
-                trophies.Clear();
-                return true;
+                waiting = true;
             }
         }
 
         trophies.Clear();
-        return false;
+        return waiting;
+    }
+
+    /// <summary>The day is won once a trophy is clicked, by the trophy click or by a planting click that hit it.</summary>
+    private void WatchTrophy()
+    {
+        trophies.Clear();
+        Find.All(trophies);
+        for (int i = 0; i < trophies.Count; i++)
+        {
+            if (trophies[i].hasBeenClicked)
+            {
+                endedAt = Time.Now;
+                Phase = BotPhase.Trophy;
+            }
+        }
+
+        trophies.Clear();
     }
 
     /// <summary>Takes the most pressing wish it can pay for, saving sun for dearer urgent ones ranked above.</summary>

@@ -17,7 +17,7 @@ public sealed class 向日葵歌手Rule : IPlantRule
         choice = default;
         if (have >= MaxCount)
             return false;
-        float priority = have < EarlyCount ? 85f - (have * 2f) : 35f;
+        float priority = have < EarlyCount ? 95f - (have * 3f) : 35f;
         for (int column = 0; column <= 1; column++)
         {
             foreach (int row in BattleView.RowOrder)

@@ -30,7 +30,11 @@ public sealed class 火焰豌豆射手Rule : IPlantRule
     // Each second of slack the schedule has left lowers the wish this much; at 20 s it stops being urgent.
     private const float PerSecondOfSlack = 1.5f;
 
+    // A row without its cart is served as if its deadline came this much sooner: there a late shooter loses the day.
+    private const float CartlessHaste = 15f;
+
     private readonly float[] deadlines = new float[LawnGrid.RowCount];
+    private readonly float[] order = new float[LawnGrid.RowCount];
     private readonly int[] missing = new int[LawnGrid.RowCount];
     private readonly int[] rows = new int[LawnGrid.RowCount];
 
@@ -75,7 +79,7 @@ public sealed class 火焰豌豆射手Rule : IPlantRule
         return best > float.NegativeInfinity;
     }
 
-    /// <summary>Fills the rows that lack shooters, earliest deadline first, with what each misses; returns how many.</summary>
+    /// <summary>Fills the rows that lack shooters, earliest deadline first (cartless rows sooner), with what each misses; returns how many.</summary>
     private int Threats(BattleView view)
     {
         int n = 0;
@@ -94,8 +98,9 @@ public sealed class 火焰豌豆射手Rule : IPlantRule
                 continue;
             missing[row] = need - have;
             deadlines[row] = arrive - (r.Health / (need * dps));
+            order[row] = deadlines[row] - (view.HasCart[row] ? 0f : CartlessHaste);
             int at = n++;
-            while (at > 0 && deadlines[rows[at - 1]] > deadlines[row])
+            while (at > 0 && order[rows[at - 1]] > order[row])
             {
                 rows[at] = rows[at - 1];
                 at--;
