@@ -57,13 +57,16 @@ internal static partial class Balance
             return 2;
         }
 
-        var jobs = new List<(string Day, int Difficulty, int Seed)>();
-        foreach (string day in days)
+        var jobs = new List<(string Day, int Difficulty, int Seed, bool Naive)>();
+        foreach (bool naive in o.Naive ? new[] { false, true } : new[] { false })
         {
-            foreach (int d in o.Difficulties)
+            foreach (string day in days)
             {
-                for (int seed = 1; seed <= o.Seeds; seed++)
-                    jobs.Add((day, d, seed));
+                foreach (int d in o.Difficulties)
+                {
+                    for (int seed = 1; seed <= o.Seeds; seed++)
+                        jobs.Add((day, d, seed, naive));
+                }
             }
         }
 
@@ -75,14 +78,14 @@ internal static partial class Balance
         {
             Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = o.Jobs }, i =>
             {
-                (string day, int d, int seed) = jobs[i];
-                string data = Path.Combine(temp, FormattableString.Invariant($"{day}-{d}-{seed}"));
-                string? error = PlayOne(root, day, d, seed, data, out BotResult? result);
+                (string day, int d, int seed, bool naive) = jobs[i];
+                string data = Path.Combine(temp, FormattableString.Invariant($"{day}-{d}-{seed}-{(naive ? "naive" : "bot")}"));
+                string? error = PlayOne(root, day, d, seed, naive, data, out BotResult? result);
                 results[i] = result;
                 lock (failures)
                 {
                     if (error is not null)
-                        failures.Add(FormattableString.Invariant($"{day} difficulty {d} seed {seed}: {error}"));
+                        failures.Add(FormattableString.Invariant($"{day} difficulty {d} seed {seed}{(naive ? " (naive plan)" : string.Empty)}: {error}"));
                 }
 
                 progress.Done(day, d, seed, result);
@@ -102,15 +105,16 @@ internal static partial class Balance
             return 1;
         }
 
-        var all = new List<BotResult>(results.Length);
-        foreach (BotResult? r in results)
-            all.Add(r!);
+        var bot = new List<BotResult>();
+        var naivePlan = new List<BotResult>();
+        for (int i = 0; i < results.Length; i++)
+            (jobs[i].Naive ? naivePlan : bot).Add(results[i]!);
         string outDir = o.OutDir ?? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root).TrimEnd(Path.DirectorySeparatorChar))!, "docs");
         Directory.CreateDirectory(outDir);
-        List<BotSummary> summaries = BotSummary.Of(all);
+        List<BotSummary> summaries = BotSummary.Of(bot);
         string md = Path.Combine(outDir, "balance.md");
         string png = Path.Combine(outDir, "balance.png");
-        File.WriteAllText(md, BalanceReport.Markdown(summaries, CommandLine(args), o.Seeds));
+        File.WriteAllText(md, BalanceReport.Markdown(summaries, BotSummary.Of(naivePlan), CommandLine(args), o.Seeds));
         BalanceChart.Write(summaries, png, root);
         Console.Error.WriteLine("yard balance: wrote " + md + " and " + png);
         return 0;
@@ -136,15 +140,18 @@ internal static partial class Balance
         return days.ConvertAll(d => d.Name);
     }
 
-    private static string? PlayOne(string root, string day, int difficulty, int seed, string dataDir, out BotResult? result)
+    private static string? PlayOne(string root, string day, int difficulty, int seed, bool naive, string dataDir, out BotResult? result)
     {
         result = null;
         Directory.CreateDirectory(dataDir);
-        ProcessStartInfo start = SelfLaunch.With(new[]
+        var args = new List<string>
         {
             BotRunCommand.Verb, "--scene", day, "--difficulty", difficulty.ToString(CultureInfo.InvariantCulture),
             "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir, "--content", root,
-        });
+        };
+        if (naive)
+            args.Add("--naive");
+        ProcessStartInfo start = SelfLaunch.With(args);
         using Process child = Process.Start(start) ?? throw new InvalidOperationException("could not start " + start.FileName);
         Task<string> err = child.StandardError.ReadToEndAsync();
         string output = child.StandardOutput.ReadToEnd();

@@ -6,7 +6,7 @@ namespace Yard.App;
 internal sealed class BalanceOptions
 {
     public const string Usage =
-        "usage: yard balance [--days level1-1,...] [--difficulty 1,2,3] [--seeds N] [--jobs N] [--out DIR] [--content DIR]";
+        "usage: yard balance [--days level1-1,...] [--difficulty 1,2,3] [--seeds N] [--naive] [--jobs N] [--out DIR] [--content DIR]";
 
     /// <summary>The days to play; empty means every built day.</summary>
     public List<string> Days { get; } = new();
@@ -22,12 +22,21 @@ internal sealed class BalanceOptions
 
     public string? ContentDir { get; private set; }
 
+    /// <summary>Also play the naive plan on the same days and seeds, for a second table.</summary>
+    public bool Naive { get; private set; }
+
     public static BalanceOptions Parse(IReadOnlyList<string> args)
     {
         var o = new BalanceOptions();
         for (int i = 1; i < args.Count; i++)
         {
             string option = args[i];
+            if (option == "--naive")
+            {
+                o.Naive = true;
+                continue;
+            }
+
             if (i + 1 >= args.Count)
                 throw new FormatException("option " + option + " needs a value");
             string value = args[++i];

@@ -9,8 +9,8 @@ using Yard.Runtime;
 namespace Yard.App;
 
 /// <summary>
-/// <c>yard bot-run --scene NAME --difficulty D --seed N [--data-dir DIR] [--content DIR]</c>: the bot plays one day
-/// headless and prints its result as one JSON line. The balance run starts one of these per day, difficulty and seed,
+/// <c>yard bot-run --scene NAME --difficulty D --seed N [--naive] [--data-dir DIR] [--content DIR]</c>: the bot plays
+/// one day headless (or follows the naive plan) and prints its result as one JSON line. The balance run starts one of these per day, difficulty and seed,
 /// because the game keeps run-long statics: one engine per process.
 /// </summary>
 internal static class BotRunCommand
@@ -24,8 +24,15 @@ internal static class BotRunCommand
         string scene = "level1-1";
         int difficulty = 1, seed = 1;
         string? dataDir = null, contentDir = null;
+        bool naive = false;
         for (int i = 1; i < args.Count; i++)
         {
+            if (args[i] == "--naive")
+            {
+                naive = true;
+                continue;
+            }
+
             if (i + 1 >= args.Count)
             {
                 Console.Error.WriteLine("yard bot-run: option " + args[i] + " needs a value");
@@ -80,7 +87,7 @@ internal static class BotRunCommand
             return 2;
         }
 
-        BotResult result = BotRun.Play(engine, scene, difficulty, seed);
+        BotResult result = BotRun.Play(engine, scene, difficulty, seed, naive);
         Console.Out.WriteLine(JsonSerializer.Serialize(result, Json));
         if (dataDir is null && Directory.Exists(data))
             Directory.Delete(data, recursive: true);

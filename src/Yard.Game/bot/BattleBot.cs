@@ -6,7 +6,8 @@ namespace Yard.Game.Bot;
 /// Plays a battle scene the way a competent player does, deciding from what it sees each frame and acting only
 /// through the pointer: chooses the day's cards and presses start, then plants by the kinds' rules (economy first,
 /// threatened rows before quiet ones, lost plants replaced), sweeps the pointer over suns and clicks the trophy.
-/// It collects sun by hand and leaves the auto-collect switch alone. Call <see cref="BeforeFrame"/> before every step.
+/// It collects sun by hand and leaves the auto-collect switch alone. With <c>naive</c> it follows
+/// <see cref="NaivePlan"/> instead and switches auto-collect on. Call <see cref="BeforeFrame"/> before every step.
 /// </summary>
 public sealed class BattleBot
 {
@@ -18,6 +19,7 @@ public sealed class BattleBot
 
     private readonly Engine engine;
     private readonly string scene;
+    private readonly bool naive;
     private readonly BotPointer pointer;
     private readonly BattleView view = new();
     private readonly BotStats stats = new();
@@ -33,10 +35,11 @@ public sealed class BattleBot
     private float clearSince = -1f;
     private 僵尸工厂? director;
 
-    public BattleBot(Engine engine, string scene)
+    public BattleBot(Engine engine, string scene, bool naive = false)
     {
         this.engine = engine;
         this.scene = scene;
+        this.naive = naive;
         pointer = new BotPointer(engine);
     }
 
@@ -84,7 +87,7 @@ public sealed class BattleBot
                 WatchTrophy();
                 if (Phase == BotPhase.Battle && NoTrophyComing())
                 {
-                    End("no trophy", WaveCount);
+                    End(BotSummary.NoTrophyEnding, WaveCount);
                     return;
                 }
             }
@@ -210,8 +213,9 @@ public sealed class BattleBot
         for (int i = 0; i < view.Cards.Count; i++)
         {
             BotCard card = view.Cards[i];
-            IPlantRule? rule = PlantRules.For(card.Plant);
-            if (rule != null && rule.Choose(view, out PlantChoice choice))
+            PlantChoice choice = default;
+            IPlantRule? rule = naive ? null : PlantRules.For(card.Plant);
+            if (naive ? NaivePlan.Choose(view, card.Plant, out choice) : rule != null && rule.Choose(view, out choice))
                 Insert(choice, card);
         }
 
@@ -247,8 +251,16 @@ public sealed class BattleBot
 
     private void CollectSun()
     {
-        if (view.Suns.Count > 0)
-            pointer.Move(view.Suns[0]);
+        if (!naive)
+        {
+            if (view.Suns.Count > 0)
+                pointer.Move(view.Suns[0]);
+            return;
+        }
+
+        自动收集阳光? toggle = Find.First<自动收集阳光>();
+        if (toggle != null && !toggle.isAutoCollectEnabled)
+            ClickCollider(toggle.Object);
     }
 
     /// <summary>Counts the frame; a planting is paid for once its card starts recharging.</summary>

@@ -8,17 +8,20 @@ public sealed class BotSummary
         Scene = scene;
         Difficulty = difficulty;
         Runs = runs;
-        int wins = 0;
+        int wins = 0, noTrophy = 0;
         var lossWaves = new SortedDictionary<int, int>();
         foreach (BotResult r in runs)
         {
             if (r.Won)
                 wins++;
+            else if (r.Ending == NoTrophyEnding)
+                noTrophy++;
             else
                 lossWaves[r.LossWave] = lossWaves.GetValueOrDefault(r.LossWave) + 1;
         }
 
         Wins = wins;
+        NoTrophy = noTrophy;
         LossWaves = lossWaves;
         MedianSeconds = Median(runs, static r => r.BattleSeconds);
         MedianSunEarned = Median(runs, static r => r.SunEarned);
@@ -33,7 +36,12 @@ public sealed class BotSummary
 
     public IReadOnlyList<BotResult> Runs { get; }
 
+    public const string NoTrophyEnding = "no trophy";
+
     public int Wins { get; }
+
+    /// <summary>Runs where the lawn held but the last zombie left without dropping the trophy.</summary>
+    public int NoTrophy { get; }
 
     public double WinRate => Runs.Count == 0 ? 0 : (double)Wins / Runs.Count;
 
@@ -47,7 +55,7 @@ public sealed class BotSummary
 
     public double MeanCartsUsed { get; }
 
-    /// <summary>Wave number → how many runs were lost while it ran (0: no wave had begun), lowest first.</summary>
+    /// <summary>Wave number → how many runs were lost (other than for want of a trophy) while it ran, lowest first.</summary>
     public IReadOnlyDictionary<int, int> LossWaves { get; }
 
     /// <summary>One summary per day and difficulty, days in the order first met, difficulties ascending.</summary>
