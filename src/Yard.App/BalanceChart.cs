@@ -11,6 +11,7 @@ internal static class BalanceChart
     private const int Left = 90, Right = 40, Top = 80, Bottom = 90;
     private const int GroupWidth = 240;
     private const int BarWidth = 56;
+    private const int BarGap = 8;
 
     private static readonly SKColor[] DifficultyColours = { new(0x6C, 0xC0, 0x4A), new(0xF2, 0xB1, 0x34), new(0xD9, 0x4A, 0x3A) };
     private static readonly SKColor Ink = new(0x33, 0x2A, 0x22);
@@ -25,7 +26,8 @@ internal static class BalanceChart
                 days.Add(s.Scene);
         }
 
-        int width = Math.Max(560, Left + Right + days.Count * GroupWidth);
+        int width = Math.Max(560, Left + Right + (days.Count * GroupWidth));
+        float groupWidth = (width - Left - Right) / (float)Math.Max(1, days.Count);
         using var bitmap = new SKBitmap(width, Height);
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(new SKColor(0xFB, 0xF8, 0xF1));
@@ -48,13 +50,13 @@ internal static class BalanceChart
 
         for (int g = 0; g < days.Count; g++)
         {
-            float groupX = Left + g * GroupWidth + (GroupWidth - 3 * BarWidth - 2 * 8) / 2f;
+            float groupX = Left + (g * groupWidth) + ((groupWidth - (3 * BarWidth) - (2 * BarGap)) / 2f);
             foreach (BotSummary s in summaries)
             {
                 if (s.Scene != days[g])
                     continue;
                 int k = s.Difficulty - 1;
-                float x = groupX + k * (BarWidth + 8);
+                float x = groupX + (k * (BarWidth + BarGap));
                 float h = (float)(plotHeight * s.WinRate);
                 bar.Color = DifficultyColours[k];
                 canvas.DrawRect(x, plotBottom - h, BarWidth, Math.Max(h, 2f), bar);
@@ -62,7 +64,7 @@ internal static class BalanceChart
                 canvas.DrawText(BalanceReport.DifficultyName(s.Difficulty), x + BarWidth / 2f, plotBottom + 24, SKTextAlign.Center, small, ink);
             }
 
-            canvas.DrawText(days[g], Left + g * GroupWidth + GroupWidth / 2f, plotBottom + 56, SKTextAlign.Center, text, ink);
+            canvas.DrawText(days[g], Left + (g * groupWidth) + (groupWidth / 2f), plotBottom + 56, SKTextAlign.Center, text, ink);
         }
 
         canvas.DrawLine(Left, plotBottom, width - Right, plotBottom, ink);
