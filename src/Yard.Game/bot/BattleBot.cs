@@ -11,6 +11,9 @@ namespace Yard.Game.Bot;
 /// </summary>
 public sealed class BattleBot
 {
+    /// <summary>Where a plant kind should go now and how much it matters; false when it is not wanted.</summary>
+    private delegate bool WishFor(BattleView view, string plant, out PlantChoice choice);
+
     /// <summary>A cell where a planting was refused is left alone this long.</summary>
     private const float BlockSeconds = 3f;
 
@@ -20,6 +23,7 @@ public sealed class BattleBot
     private readonly Engine engine;
     private readonly string scene;
     private readonly bool naive;
+    private readonly WishFor wish;
     private readonly BotPointer pointer;
     private readonly BattleView view = new();
     private readonly BotStats stats = new();
@@ -31,15 +35,16 @@ public sealed class BattleBot
     private PlantChoice plantingAt;
     private float startedAt = -1f;
     private float endedAt = -1f;
-    private int lossWave;
     private float clearSince = -1f;
     private 僵尸工厂? director;
+    private Vector2? trophyAt;
 
     public BattleBot(Engine engine, string scene, bool naive = false)
     {
         this.engine = engine;
         this.scene = scene;
         this.naive = naive;
+        wish = naive ? NaivePlan.Choose : ByRule;
         pointer = new BotPointer(engine);
     }
 
@@ -54,7 +59,8 @@ public sealed class BattleBot
 
     public float BattleSeconds => startedAt < 0f ? 0f : (endedAt >= 0f ? endedAt : Time.Now) - startedAt;
 
-    public int LossWave => lossWave;
+    /// <summary>The wave under way when the day was lost.</summary>
+    public int LossWave { get; private set; }
 
     public int WaveCount { get; private set; }
 
@@ -78,7 +84,7 @@ public sealed class BattleBot
             Tally();
             if (游戏失败.HasFailed)
             {
-                End("defeat", director != null && director.finalWaveSpawned ? WaveCount : director != null ? director.currentActiveWaveIndex + 1 : 0);
+                End("defeat", RunningWave());
                 return;
             }
 
@@ -110,7 +116,9 @@ public sealed class BattleBot
                 PressStart();
                 break;
             case BotPhase.Battle:
-                if (!ClickTrophy() && !Plant())
+                if (trophyAt is Vector2 at)
+                    pointer.Click(at);
+                else if (!Plant())
                     CollectSun();
                 break;
         }
@@ -169,37 +177,26 @@ public sealed class BattleBot
             ClickCollider(start.Object);
     }
 
-    /// <summary>Clicks a trophy that waits for it; true while one does.</summary>
-    private bool ClickTrophy()
-    {
-        trophies.Clear();
-        Find.All(trophies);
-        bool waiting = false;
-        for (int i = 0; i < trophies.Count && !waiting; i++)
-        {
-            奖杯 t = trophies[i];
-            if (t.canBeClicked && !t.hasBeenClicked && t.myCollider != null)
-            {
-                pointer.Click(t.myCollider.Bounds.Center);
-                waiting = true;
-            }
-        }
-
-        trophies.Clear();
-        return waiting;
-    }
-
-    /// <summary>The day is won once a trophy is clicked, by the trophy click or by a planting click that hit it.</summary>
+    /// <summary>
+    /// Finds a trophy that waits for its click; the day counts as won once one is clicked, by the trophy click or by a
+    /// planting click that happened to land on it.
+    /// </summary>
     private void WatchTrophy()
     {
         trophies.Clear();
         Find.All(trophies);
+        trophyAt = null;
         for (int i = 0; i < trophies.Count; i++)
         {
-            if (trophies[i].hasBeenClicked)
+            奖杯 t = trophies[i];
+            if (t.hasBeenClicked)
             {
                 endedAt = Time.Now;
                 Phase = BotPhase.Trophy;
+            }
+            else if (t.canBeClicked && t.myCollider != null)
+            {
+                trophyAt = t.myCollider.Bounds.Center;
             }
         }
 
@@ -213,9 +210,7 @@ public sealed class BattleBot
         for (int i = 0; i < view.Cards.Count; i++)
         {
             BotCard card = view.Cards[i];
-            PlantChoice choice = default;
-            IPlantRule? rule = naive ? null : PlantRules.For(card.Plant);
-            if (naive ? NaivePlan.Choose(view, card.Plant, out choice) : rule != null && rule.Choose(view, out choice))
+            if (wish(view, card.Plant, out PlantChoice choice))
                 Insert(choice, card);
         }
 
@@ -239,6 +234,13 @@ public sealed class BattleBot
 
         wishes.Clear();
         return false;
+    }
+
+    private static bool ByRule(BattleView view, string plant, out PlantChoice choice)
+    {
+        IPlantRule? rule = PlantRules.For(plant);
+        choice = default;
+        return rule != null && rule.Choose(view, out choice);
     }
 
     private void Insert(PlantChoice choice, BotCard card)
@@ -295,10 +297,18 @@ public sealed class BattleBot
         return clear && view.Now - clearSince >= NoTrophySeconds;
     }
 
+    /// <summary>The 1-based wave under way; the last one once the final zombie is out.</summary>
+    private int RunningWave()
+    {
+        if (director == null)
+            return 0;
+        return director.finalWaveSpawned ? WaveCount : director.currentActiveWaveIndex + 1;
+    }
+
     private void End(string ending, int wave)
     {
         endedAt = Time.Now;
-        lossWave = wave;
+        LossWave = wave;
         Ending = ending;
         Phase = BotPhase.Done;
     }

@@ -63,14 +63,12 @@ public sealed class BattleView
         ReadCarts();
     }
 
-    /// <summary>How many plants of the kind stand on the lawn (in one row, or on all when row is −1).</summary>
-    public int Count(string plant, int row = -1)
+    /// <summary>How many plants of the kind stand on the lawn.</summary>
+    public int Count(string plant)
     {
         int n = 0;
         for (int r = 0; r < LawnGrid.RowCount; r++)
         {
-            if (row >= 0 && r != row)
-                continue;
             for (int c = 0; c < LawnGrid.ColumnCount; c++)
             {
                 if (Cells[r, c].Plant == plant)
@@ -157,7 +155,7 @@ public sealed class BattleView
             int column = (int)MathF.Round((pos.x - LawnGrid.ColumnX(0)) / (LawnGrid.ColumnX(1) - LawnGrid.ColumnX(0)));
             if (row < 0 || column < 0 || column >= LawnGrid.ColumnCount)
                 continue;
-            Cells[row, column] = new BotCell { Plant = Kind(p.Object.Name), Health = p.maxHealth > 0 ? (float)p.health / p.maxHealth : 1f };
+            Cells[row, column] = new BotCell { Plant = Kind(p.Object.Name) };
             PlantCount++;
         }
     }

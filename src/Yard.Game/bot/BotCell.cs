@@ -1,10 +1,9 @@
 namespace Yard.Game.Bot;
 
-/// <summary>What stands on one lawn cell: the plant template's name (null when free) and its health left (0–1).</summary>
+/// <summary>What stands on one lawn cell: the plant template's name, or null when it is free.</summary>
 public struct BotCell
 {
     public string? Plant;
-    public float Health;
 
     public readonly bool IsFree => Plant == null;
 }

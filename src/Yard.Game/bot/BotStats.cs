@@ -1,21 +1,19 @@
-using Yard.Runtime;
-
 namespace Yard.Game.Bot;
 
 /// <summary>The running tally of one battle, kept from what the bot sees and does each frame.</summary>
 public sealed class BotStats
 {
-    private readonly List<小推车> carts = new();
-    private readonly List<小推车> launched = new();
+    /// <summary>Seconds the income is averaged over.</summary>
+    public const int IncomeWindow = 30;
+
+    private readonly bool[] hadCart = new bool[LawnGrid.RowCount];
+
     // Sun earned at each of the last whole seconds, for the income over a sliding window.
     private readonly int[] earnedAt = new int[IncomeWindow + 1];
     private int samples;
     private float nextSample;
     private float lastSun = float.NaN;
     private int lastPlants;
-
-    /// <summary>Seconds the income is averaged over.</summary>
-    public const int IncomeWindow = 30;
 
     public int SunEarned { get; private set; }
 
@@ -25,7 +23,7 @@ public sealed class BotStats
 
     public int PlantsLost { get; private set; }
 
-    public int CartsUsed => launched.Count;
+    public int CartsUsed { get; private set; }
 
     /// <summary>Sun earned per second over the last <see cref="IncomeWindow"/> seconds (or since the start, if shorter).</summary>
     public float SunPerSecond
@@ -48,8 +46,14 @@ public sealed class BotStats
             int delta = (int)MathF.Round(view.Sun - lastSun);
             SunEarned += Math.Max(0, delta + bought);
             PlantsLost += Math.Max(0, lastPlants + placed - view.PlantCount);
+            for (int r = 0; r < hadCart.Length; r++)
+            {
+                if (hadCart[r] && !view.HasCart[r])
+                    CartsUsed++;
+            }
         }
 
+        Array.Copy(view.HasCart, hadCart, hadCart.Length);
         SunSpent += bought;
         PlantsPlaced += placed;
         lastSun = view.Sun;
@@ -60,20 +64,5 @@ public sealed class BotStats
             samples++;
             nextSample = view.Now + 1f;
         }
-
-        CountCarts();
-    }
-
-    private void CountCarts()
-    {
-        carts.Clear();
-        Find.All(carts);
-        for (int i = 0; i < carts.Count; i++)
-        {
-            if (carts[i].isActivated && !launched.Contains(carts[i]))
-                launched.Add(carts[i]);
-        }
-
-        carts.Clear();
     }
 }
