@@ -7,7 +7,7 @@ public static class BotRun
 {
     public const double FrameSeconds = 1.0 / 60.0;
 
-    /// <summary>Game time after which a day that neither ended nor was lost counts as lost.</summary>
+    /// <summary>Seconds of play (frames of 1/60 s) after which a day that has not ended counts as lost ("timeout").</summary>
     public const double TimeLimit = 1200.0;
 
     /// <summary>Sets the difficulty as the player would have, loads the scene and plays it to its end.</summary>
