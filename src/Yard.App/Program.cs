@@ -13,6 +13,11 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == Balance.Verb)
+            return Balance.Run(args);
+        if (args.Length > 0 && args[0] == BotRunCommand.Verb)
+            return BotRunCommand.Run(args);
+
         LaunchOptions o;
         try
         {

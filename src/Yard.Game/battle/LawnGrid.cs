@@ -39,6 +39,19 @@ public static class LawnGrid
 
     public static float ZombieLaneY(int rowIndex) => ZombieLanes[rowIndex];
 
+    /// <summary>The row (0–4) whose zombie lane is nearest to y.</summary>
+    public static int NearestZombieRow(float y)
+    {
+        int best = 0;
+        for (int i = 1; i < ZombieLanes.Length; i++)
+        {
+            if (MathF.Abs(ZombieLanes[i] - y) < MathF.Abs(ZombieLanes[best] - y))
+                best = i;
+        }
+
+        return best;
+    }
+
     /// <summary>Appends the five grid row y-values, top row first.</summary>
     public static void BuildRowYValues(List<float> rowYValues)
     {

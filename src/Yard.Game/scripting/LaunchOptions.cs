@@ -8,7 +8,8 @@ public sealed class LaunchOptions
     public const string Usage =
         "usage: yard [--scene NAME] [--data-dir DIR] [--seed N] [--headless] [--script FILE]\n" +
         "            [--record FILE] [--screenshot FILE] [--size WxH] [--fullscreen] [--mute] [--content DIR]\n" +
-        "       yard bench [sim|battle|startup|render]   (prints benchmark figures)";
+        "       yard bench [sim|battle|startup|render]   (prints benchmark figures)\n" +
+        "       yard balance [--days level1-1,...] [--difficulty 1,2,3] [--seeds N]   (the bot plays; writes docs/balance.*)";
 
     public string Scene { get; private set; } = "level0";
     public string? DataDir { get; private set; }

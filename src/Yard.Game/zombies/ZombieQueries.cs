@@ -6,7 +6,6 @@ namespace Yard.Game;
 /// <summary>The scripted-play query "zombies": every zombie in play with its lane, place, health layers and state.</summary>
 public static class ZombieQueries
 {
-    private static readonly float[] LaneY = LawnGrid.ZombieLanes;
 
     [ResetOnNewRun]
     private static void ResetStatics() => PlayQueries.Register("zombies", (ctx, arg) => List());
@@ -42,15 +41,5 @@ public static class ZombieQueries
         return list;
     }
 
-    private static int NearestRow(float y)
-    {
-        int best = 0;
-        for (int i = 1; i < LaneY.Length; i++)
-        {
-            if (MathF.Abs(LaneY[i] - y) < MathF.Abs(LaneY[best] - y))
-                best = i;
-        }
-
-        return best + 1;
-    }
+    private static int NearestRow(float y) => LawnGrid.NearestZombieRow(y) + 1;
 }
