@@ -44,6 +44,22 @@ public abstract class GameTest
         return output.ToString();
     }
 
+    /// <summary>The first object named <paramref name="name"/> anywhere below <paramref name="root"/>, depth first.</summary>
+    protected static SceneObject? Below(SceneObject root, string name)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            SceneObject c = root.GetChild(i);
+            if (c.Name == name)
+                return c;
+            SceneObject? deeper = Below(c, name);
+            if (deeper != null)
+                return deeper;
+        }
+
+        return null;
+    }
+
     /// <summary>Frames of 1/64 s (exact in binary, so timing edges hold exactly).</summary>
     protected void Frame(int n = 1, double dt = 1.0 / 64.0) => E.RunFrames(n, dt);
 

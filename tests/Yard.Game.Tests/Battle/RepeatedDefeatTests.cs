@@ -26,7 +26,7 @@ public class RepeatedDefeatTests : GameTest
 
     private void Press(string button)
     {
-        SceneObject b = FindUnder(Find.ByName("游戏失败")!, button)!;
+        SceneObject b = Below(Find.ByName("游戏失败")!, button)!;
         Vector3 p = b.Transform.Position;
         Run(FormattableString.Invariant($"click {p.x} {p.y}\nframes 5\n"));
     }
@@ -59,20 +59,5 @@ public class RepeatedDefeatTests : GameTest
                 E.Scenes.LoadImmediately("level1-1");
             }
         }
-    }
-
-    private static SceneObject? FindUnder(SceneObject root, string name)
-    {
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            SceneObject c = root.GetChild(i);
-            if (c.Name == name)
-                return c;
-            SceneObject? deeper = FindUnder(c, name);
-            if (deeper != null)
-                return deeper;
-        }
-
-        return null;
     }
 }

@@ -104,19 +104,4 @@ public class Level1DefeatTests : GameTest
         Assert.False(游戏失败.HasFailed);
         Assert.Empty(Find.All<PlantHealth>());
     }
-
-    private static SceneObject? Below(SceneObject root, string name)
-    {
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            SceneObject c = root.GetChild(i);
-            if (c.Name == name)
-                return c;
-            SceneObject? deeper = Below(c, name);
-            if (deeper != null)
-                return deeper;
-        }
-
-        return null;
-    }
 }

@@ -14,6 +14,21 @@ public abstract class PanelButton : HoverButton
             prefab.SetActive(false);
     }
 
-    /// <summary>This battle's start button, looked up when pressed (panels can outlive the battle they were made in).</summary>
-    protected static 开始游戏? FindStartButton() => Find.First<开始游戏>(true);
+    /// <summary>Set in content when the start button is known; otherwise this battle's is looked up when pressed.</summary>
+    public 开始游戏? startGameScript;
+
+    /// <summary>
+    /// Leaving the paused battle: normal speed, the click areas back, the start sequence reset, the panel put away.
+    /// The start button is looked up at the press, since panels can outlive the battle they were made in.
+    /// </summary>
+    protected void LeaveBattle()
+    {
+        PlayPress();
+        Time.Scale = 1f;
+        ClickAreas.SwitchBackOn();
+        开始游戏? start = startGameScript != null ? startGameScript : Find.First<开始游戏>(true);
+        if (start != null)
+            start.重置游戏();
+        HidePanel();
+    }
 }
