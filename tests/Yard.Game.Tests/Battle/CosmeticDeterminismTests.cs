@@ -42,14 +42,14 @@ public class CosmeticDeterminismTests : GameTest
         var plan = new StringBuilder();
         for (int row = 0; row < 5; row++)
         {
-            Vector3 card = row % 2 == 0 ? sun : pea;
+            Vector3 card = row == 2 ? pea : sun;
             plan.Append(CultureInfo.InvariantCulture, $"click {card.x} {card.y}\nclick {LawnGrid.ColumnX(2)} {LawnGrid.RowY(row)}\nwait 8\n");
         }
 
         Run(engine, plan.ToString(), output);
         if (setting != null)
             Cosmetic(setting);
-        Run(engine, string.Concat(Enumerable.Repeat("wait 6\nquery zombies\nquery plants\nquery sun\n", 8)), output);
+        Run(engine, string.Concat(Enumerable.Repeat("wait 6\nquery zombies\nquery plants\nquery sun\n", 30)), output);
         return output.ToString();
     }
 

@@ -49,7 +49,7 @@ public class InputRecorderTests : GameTest
             E.Scenes.LoadImmediately("level1-1");
             Run(E, Opening, played);
             Vector3 card = Find.ByName("向日葵歌手卡牌")!.Transform.Position;
-            Run(E, FormattableString.Invariant($"click {card.x} {card.y}\nframes 2\nmove -2.5 0.9\nframes 3\nclick -2.5 0.9\nwait 20\n") + Ask, played);
+            Run(E, FormattableString.Invariant($"click {card.x} {card.y}\nframes 2\nmove -2.5 0.9\nframes 3\nclick -2.5 0.9\nwait 26\n") + Ask, played);
         }
 
         Assert.Contains("\"kind\":\"向日葵歌手\"", played.ToString(), StringComparison.Ordinal);

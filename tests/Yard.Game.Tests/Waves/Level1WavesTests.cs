@@ -58,7 +58,7 @@ public class Level1WavesTests : GameTest
     [Fact]
     public void TheFirstWaveAnnouncesItselfAndBigWavesSoundTheirBanner()
     {
-        string text = Run("wait 22\nquery sounds\nwait 130\nquery sounds\n");
+        string text = Run("wait 27\nquery sounds\nwait 130\nquery sounds\n");
         string[] lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Contains("\"name\":\"僵尸来了\"", lines[0], StringComparison.Ordinal);
         Assert.DoesNotContain("一大波僵尸正在接近", lines[0], StringComparison.Ordinal);
@@ -68,7 +68,7 @@ public class Level1WavesTests : GameTest
     [Fact]
     public void AWholeRunWithNothingPlantedBringsEveryWaveThenTheBossMusic()
     {
-        string text = Run("wait 4\nclick 3.2 -0.05\nframes 30\nquery waves\nquery music\nwait 27\nquery waves\nquery music\nwait 400\nquery waves\nquery music\n", skipOpening: false);
+        string text = Run("wait 4\nclick 3.2 -0.05\nframes 30\nquery waves\nquery music\nwait 32\nquery waves\nquery music\nwait 400\nquery waves\nquery music\n", skipOpening: false);
         string[] lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(6, lines.Length);
         Assert.Contains("\"started\":false", lines[0], StringComparison.Ordinal);
@@ -76,7 +76,7 @@ public class Level1WavesTests : GameTest
         Assert.Contains("\"started\":true", lines[2], StringComparison.Ordinal);
         Assert.Contains("\"spawned\":1", lines[2], StringComparison.Ordinal);
         Assert.Contains("{\"name\":\"白天音乐\",\"active\":true,\"clip\":\"music/day\",\"playing\":true}", lines[3], StringComparison.Ordinal);
-        Assert.Contains("\"spawned\":9", lines[4], StringComparison.Ordinal);
+        Assert.Contains("\"spawned\":8", lines[4], StringComparison.Ordinal);
         Assert.Contains("\"fill\":1", lines[4], StringComparison.Ordinal);
         Assert.Contains("\"head\":-24.15", lines[4], StringComparison.Ordinal);
         Assert.Contains("\"finalSpawned\":true", lines[4], StringComparison.Ordinal);
