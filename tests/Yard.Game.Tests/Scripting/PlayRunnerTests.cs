@@ -59,12 +59,53 @@ public class PlayRunnerTests
     [Theory]
     [InlineData("jump 1", "unknown command")]
     [InlineData("click 1", "takes 2")]
-    [InlineData("frames lots", "needs numbers")]
+    [InlineData("frames lots", "whole number")]
+    [InlineData("frames 1.5", "whole number")]
+    [InlineData("frames 1e3", "whole number")]
+    [InlineData("frames 99999999999", "whole number")]
+    [InlineData("frames -1", "whole number")]
+    [InlineData("wait Infinity", "'wait' needs seconds")]
+    [InlineData("wait 1e30", "'wait' needs seconds")]
+    [InlineData("wait NaN", "'wait' needs seconds")]
+    [InlineData("wait -2", "'wait' needs seconds")]
+    [InlineData("move NaN 0", "finite numbers")]
+    [InlineData("click 0 Infinity", "finite numbers")]
+    [InlineData("pointer 1e999 0", "finite numbers")]
+    [InlineData("moveui 3e38 0", "finite numbers")]
+    [InlineData("scroll NaN", "finite numbers")]
+    [InlineData("spawn zombies/普通僵尸 3 NaN", "finite numbers")]
+    [InlineData("spawn zombies/普通僵尸 9", "row from 1 to 5")]
+    [InlineData("spawn zombies/普通僵尸 2 far", "finite numbers")]
+    [InlineData("key 999", "unknown key '999'")]
+    [InlineData("key -1", "unknown key '-1'")]
+    [InlineData("keydown Count", "unknown key")]
+    [InlineData("hold mouse7", "unknown key or button")]
+    [InlineData("touch 1 NaN 0 Began", "finite numbers")]
+    [InlineData("touch 1 0 0 7", "phase")]
     public void BadScriptsNameTheLine(string script, string message)
     {
         var ex = Assert.Throws<FormatException>(() => PlayScript.Parse("# header\n" + script, "x.play"));
         Assert.Contains("x.play:2", ex.Message, StringComparison.Ordinal);
         Assert.Contains(message, ex.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void NumbersAtTheLimitsStillRun()
+    {
+        var (_, _, runner) = Run("frames 0\nwait 0\nmove -1000000 1e6\nkey space\nhold mouse2\nrelease mouse2\nquery pointer\n");
+        Assert.Empty(runner.Errors);
+    }
+
+    [Fact]
+    public void ANaNInTheGameIsPrintedNotThrown()
+    {
+        var engine = new Engine(new EngineOptions());
+        engine.Prefs.SetFloat("volume", float.NaN);
+        var output = new StringWriter();
+        var runner = new PlayRunner(PlayScript.Parse("query prefs volume\n", "nan.play"), engine, output, null);
+        while (runner.BeforeFrame())
+            engine.Step(1.0 / 60.0);
+        Assert.Contains("\"result\":\"NaN\"", output.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]

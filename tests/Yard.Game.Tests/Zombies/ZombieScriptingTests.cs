@@ -25,11 +25,10 @@ public class ZombieScriptingTests : GameTest
     }
 
     [Theory]
-    [InlineData("spawn 普通僵尸 6\n", "row must be 1 to 5")]
-    [InlineData("spawn 普通僵尸 2 far\n", "x must be a number")]
     [InlineData("spawn 巨人 2\n", "no zombie template '巨人'")]
     public void BadSpawnLinesAreReported(string script, string message)
     {
+        // Bad rows and numbers are refused when the script is read (PlayRunnerTests).
         string text = Run(script);
         Assert.Contains(message, text, StringComparison.Ordinal);
         Assert.Empty(Find.All<ZombieFSM>());
