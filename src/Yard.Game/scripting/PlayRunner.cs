@@ -165,8 +165,8 @@ public sealed class PlayRunner
                 Query(c);
                 return false;
             case "screenshot":
-                if (host is null || !host.Screenshot(c.Args[0]))
-                    Fail(c, "screenshot needs a window");
+                if (host is null || !host.Screenshot(c.Args[0], why => Fail(c, why)))
+                    Fail(c, "screenshot needs a window (drop --headless, or run under xvfb-run)");
                 return true;
             case "spawn":
                 string? err = SpawnHandler is null ? "spawn is not available here" : SpawnHandler(c);

@@ -5,7 +5,7 @@ namespace Yard.Game.Tests.Scripting;
 
 public class PlayRunnerTests
 {
-    private static (Engine Engine, StringWriter Out, PlayRunner Runner) Run(string script)
+    private static (Engine Engine, StringWriter Out, PlayRunner Runner) Run(string script, IPlayHost? host = null)
     {
         var engine = new Engine(new EngineOptions { Seed = 5 });
         engine.Scenes.Register("a", () =>
@@ -17,7 +17,7 @@ public class PlayRunnerTests
         engine.Scenes.Register("b", () => new SceneObject("other"));
         engine.Scenes.LoadImmediately("a");
         var output = new StringWriter();
-        var runner = new PlayRunner(PlayScript.Parse(script, "test.play"), engine, output, null);
+        var runner = new PlayRunner(PlayScript.Parse(script, "test.play"), engine, output, host);
         int guard = 0;
         while (runner.BeforeFrame() && guard++ < 10_000)
             engine.Step(1.0 / 60.0);
@@ -109,10 +109,30 @@ public class PlayRunnerTests
     }
 
     [Fact]
+    public void AScreenshotThatIsNotWrittenIsAnError()
+    {
+        var (_, output, runner) = Run("screenshot /no/such/x.png\nframes 2\n", new FailingShots());
+        Assert.Equal("line 1: cannot write /no/such/x.png", Assert.Single(runner.Errors));
+        Assert.Contains("cannot write", output.ToString(), StringComparison.Ordinal);
+        var (_, _, headless) = Run("screenshot x.png\n");
+        Assert.Contains("needs a window", Assert.Single(headless.Errors), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void UnknownSceneOrQueryIsReportedNotThrown()
     {
         var (_, output, runner) = Run("scene nowhere\nquery weather\n");
         Assert.Equal(2, runner.Errors.Count);
         Assert.Contains("unknown scene", output.ToString(), StringComparison.Ordinal);
+    }
+
+    /// <summary>A window whose screenshots cannot be written, as with a full disk or a folder that is a file.</summary>
+    private sealed class FailingShots : IPlayHost
+    {
+        public bool Screenshot(string file, Action<string> failed)
+        {
+            failed("cannot write " + file);
+            return true;
+        }
     }
 }
