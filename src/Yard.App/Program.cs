@@ -17,6 +17,8 @@ internal static class Program
             return Balance.Run(args);
         if (args.Length > 0 && args[0] == BotRunCommand.Verb)
             return BotRunCommand.Run(args);
+        if (args.Length > 0 && args[0] == MonkeyCommand.Verb)
+            return MonkeyCommand.Run(args);
 
         LaunchOptions o;
         try

@@ -9,7 +9,8 @@ public sealed class LaunchOptions
         "usage: yard [--scene NAME] [--data-dir DIR] [--seed N] [--headless] [--script FILE]\n" +
         "            [--record FILE] [--screenshot FILE] [--size WxH] [--fullscreen] [--mute] [--content DIR]\n" +
         "       yard bench [sim|battle|startup|render]   (prints benchmark figures)\n" +
-        "       yard balance [--days level1-1,...] [--difficulty 1,2,3] [--seeds N]   (the bot plays; writes docs/balance.*)";
+        "       yard balance [--days level1-1,...] [--difficulty 1,2,3] [--seeds N]   (the bot plays; writes docs/balance.*)\n" +
+        "       yard monkey [--minutes N] [--seeds N]   (random play over every scene; exit 1 on a crash, error or stuck game)";
 
     /// <summary>The sections of <c>yard bench</c>.</summary>
     [SharedAcrossRuns]
