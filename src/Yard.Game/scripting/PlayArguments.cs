@@ -35,7 +35,7 @@ public static class PlayArguments
             case "hold" or "release":
                 return TryKey(a[0], out _) || IsMouseButton(a[0]) ? null : $"unknown key or button '{a[0]}'";
             case "touch":
-                return !IsWhole(a[0], 0, int.MaxValue) ? $"'touch' needs a touch id (a whole number from 0), got '{a[0]}'"
+                return !IsWhole(a[0], int.MinValue, int.MaxValue) ? $"'touch' needs a whole-number touch id, got '{a[0]}'"
                     : Coordinates(verb, a, 1, 2) is string bad ? bad
                     : Enum.TryParse(a[3], false, out TouchPhase p) && Enum.IsDefined(p) && char.IsLetter(a[3][0]) ? null
                     : $"'touch' needs a phase ({string.Join(", ", Enum.GetNames<TouchPhase>())}), got '{a[3]}'";
