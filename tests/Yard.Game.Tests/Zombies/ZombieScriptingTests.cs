@@ -24,13 +24,12 @@ public class ZombieScriptingTests : GameTest
         Assert.All(all, z => Assert.Same(怪物池.Instance.Object, z.Transform.Parent!.Parent!.Object));
     }
 
-    [Theory]
-    [InlineData("spawn 巨人 2\n", "no zombie template '巨人'")]
-    public void BadSpawnLinesAreReported(string script, string message)
+    [Fact]
+    public void AnUnknownTemplateIsReported()
     {
         // Bad rows and numbers are refused when the script is read (PlayRunnerTests).
-        string text = Run(script);
-        Assert.Contains(message, text, StringComparison.Ordinal);
+        string text = Run("spawn 巨人 2\n");
+        Assert.Contains("no zombie template '巨人'", text, StringComparison.Ordinal);
         Assert.Empty(Find.All<ZombieFSM>());
     }
 }
