@@ -5,6 +5,23 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
+# The .NET 10 SDK: from the system's package sources when they offer it, otherwise say what to install.
+has_sdk10() { command -v dotnet >/dev/null && dotnet --list-sdks 2>/dev/null | grep -q '^10\.'; }
+if ! has_sdk10; then
+  if command -v apt-get >/dev/null; then
+    apt-get update -qq || true
+    if apt-cache policy dotnet-sdk-10.0 2>/dev/null | grep -q 'Candidate: [0-9]'; then
+      DEBIAN_FRONTEND=noninteractive apt-get install -y -qq dotnet-sdk-10.0 >/dev/null
+    fi
+  fi
+  if ! has_sdk10; then
+    echo "test.sh: the .NET 10 SDK is needed and none of this system's package sources offers it." >&2
+    echo "  Install 'dotnet-sdk-10.0' from Microsoft (https://dotnet.microsoft.com/download/dotnet/10.0:" >&2
+    echo "  their package repository for your distribution, or the dotnet-install script), then run this again." >&2
+    exit 1
+  fi
+fi
+
 if ! command -v xvfb-run >/dev/null || ! command -v python3 >/dev/null; then
   apt-get update -qq
   DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb python3 libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 \
@@ -26,4 +43,12 @@ grep -q '"hovered":"进入按钮"' out/smoke.jsonl
 grep -q '"result":"level1"' out/smoke.jsonl
 python3 scripts/png_stats.py out/smoke-title.png
 python3 scripts/png_stats.py out/smoke-select.png
+
+# A screenshot that cannot be written fails the run, with a message saying so.
+if xvfb-run -a -s "-screen 0 1920x1080x24" \
+  dotnet run --project src/Yard.App -c Release --no-build -- \
+  --mute --data-dir "$data" --screenshot scripts/test.sh/not-a-folder.png 2>out/shot-fail.log; then
+  echo "smoke: a screenshot into a file's path reported success"; exit 1
+fi
+grep -q "cannot write the screenshot" out/shot-fail.log
 echo "smoke: passed"

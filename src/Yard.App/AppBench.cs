@@ -16,6 +16,13 @@ internal static class AppBench
     public static int Run(TextWriter output, string? part)
     {
         string root = GameContent.FindRoot() ?? throw new InvalidOperationException("content folder not found");
+        string? noDisplay = part is null or "startup" or "render" ? DesktopHost.NoDisplay() : null;
+        if (noDisplay is not null)
+        {
+            Console.Error.WriteLine("yard: bench " + (part ?? string.Empty) + " needs a window: " + noDisplay);
+            return 5;
+        }
+
         if (part is null or "sim")
             Simulation(output, root);
         if (part is null or "battle")
@@ -176,7 +183,8 @@ internal static class AppBench
     private static void Render(TextWriter output, string root)
     {
         using var host = new DesktopHost(new HostOptions { Width = 1280, Height = 720, Mute = true, ReadDevices = false });
-        host.Open();
+        if (!host.Open())
+            throw new InvalidOperationException("cannot open a window");
         Raylib.SetTargetFPS(0);
         GameContent content = GameContent.Load(root, drawn: true, 1f, null, typeof(GameSetup).Assembly);
         foreach (var page in content.Atlas!.Pages)

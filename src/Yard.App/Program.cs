@@ -17,6 +17,8 @@ internal static class Program
             return Balance.Run(args);
         if (args.Length > 0 && args[0] == BotRunCommand.Verb)
             return BotRunCommand.Run(args);
+        if (args.Length > 0 && args[0] == MonkeyCommand.Verb)
+            return MonkeyCommand.Run(args);
 
         LaunchOptions o;
         try
@@ -168,8 +170,14 @@ internal static class Program
         Engine engine = MakeEngine(o, player: script is null, prefs);
         // Scripts and recordings step fixed frames: that is what makes them replay exactly.
         double? step = script is null && record is null ? null : 1.0 / 60.0;
+        string? noDisplay = DesktopHost.NoDisplay();
         using var host = new DesktopHost(new HostOptions { Width = o.Width, Height = o.Height, FullScreen = o.FullScreen, Mute = o.Mute, FixedStep = step, ReadDevices = script is null });
-        host.Open();
+        if (noDisplay is not null || !host.Open())
+        {
+            Console.Error.WriteLine("yard: " + (noDisplay ?? DesktopHost.NoWindow));
+            return 5;
+        }
+
         GameContent content = GameContent.Load(root, drawn: true, 1f, DataFolders.UserCache(AppName), typeof(GameSetup).Assembly);
         Warn(content);
         foreach (var page in content.Atlas!.Pages)
@@ -210,7 +218,14 @@ internal static class Program
 
             if (runner is null && o.Screenshot is not null && frame == 90)
             {
-                host.SaveCanvas(o.Screenshot);
+                string? failed = host.SaveCanvas(o.Screenshot);
+                if (failed is not null)
+                {
+                    Console.Error.WriteLine("yard: " + failed);
+                    Shutdown(engine);
+                    return 1;
+                }
+
                 break;
             }
         }
@@ -283,12 +298,14 @@ internal static class Program
     {
         private readonly DesktopHost host;
         private string? pending;
+        private Action<string>? failed;
 
         public ScreenshotQueue(DesktopHost host) => this.host = host;
 
-        public bool Screenshot(string file)
+        public bool Screenshot(string file, Action<string> failed)
         {
             pending = file;
+            this.failed = failed;
             return true;
         }
 
@@ -296,7 +313,9 @@ internal static class Program
         {
             if (pending is null)
                 return;
-            host.SaveCanvas(pending);
+            string? why = host.SaveCanvas(pending);
+            if (why is not null)
+                failed!(why);
             pending = null;
         }
     }

@@ -19,7 +19,7 @@ public sealed class HostOptions
 }
 
 /// <summary>A native window: runs the engine at the display's pace, draws into a letterboxed 1920×1080 canvas.</summary>
-public sealed class DesktopHost : IDisplayBackend, IDisposable
+public sealed partial class DesktopHost : IDisplayBackend, IDisposable
 {
     private readonly HostOptions options;
     private readonly InputReader input = new();
@@ -36,12 +36,17 @@ public sealed class DesktopHost : IDisplayBackend, IDisposable
 
     public bool AudioReady { get; private set; }
 
-    /// <summary>Opens the window and the audio device (silently falls back when none exists).</summary>
-    public void Open()
+    /// <summary>
+    /// Opens the window and the audio device (silently falls back when none exists); false when the window
+    /// could not be created.
+    /// </summary>
+    public bool Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+            return false;
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
@@ -56,6 +61,7 @@ public sealed class DesktopHost : IDisplayBackend, IDisposable
         }
 
         open = true;
+        return true;
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose();
@@ -97,13 +103,29 @@ public sealed class DesktopHost : IDisplayBackend, IDisposable
         Raylib.EndDrawing();
     }
 
-    /// <summary>Saves the logical canvas (what the player sees, without bars) as a PNG.</summary>
-    public void SaveCanvas(string path)
+    /// <summary>
+    /// Saves the logical canvas (what the player sees, without bars) as a PNG, making its folder if needed;
+    /// returns what went wrong, or null once the file is there.
+    /// </summary>
+    public string? SaveCanvas(string path)
     {
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null)
+                Directory.CreateDirectory(folder);
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return "cannot write the screenshot " + path + ": " + e.Message;
+        }
+
         Image img = Raylib.LoadImageFromTexture(canvas.Texture);
         Raylib.ImageFlipVertical(ref img);
-        Raylib.ExportImage(img, path);
+        bool written = Raylib.ExportImage(img, path);
         Raylib.UnloadImage(img);
+        return written && File.Exists(path) ? null : "cannot write the screenshot " + path;
     }
 
     public void Apply(int width, int height, bool fullScreen, FullScreenMode mode)

@@ -82,6 +82,9 @@ public sealed class InputRecorder : IDisposable
 
     private void Flush()
     {
+        // A script line lets at most MaxFrames pass: a very long idle stretch takes several.
+        for (; frames > PlayArguments.MaxFrames; frames -= PlayArguments.MaxFrames)
+            output.WriteLine("frames " + PlayArguments.MaxFrames.ToString(CultureInfo.InvariantCulture));
         if (frames > 0)
             output.WriteLine("frames " + frames.ToString(CultureInfo.InvariantCulture));
         frames = 0;

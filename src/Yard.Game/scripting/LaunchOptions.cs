@@ -9,7 +9,12 @@ public sealed class LaunchOptions
         "usage: yard [--scene NAME] [--data-dir DIR] [--seed N] [--headless] [--script FILE]\n" +
         "            [--record FILE] [--screenshot FILE] [--size WxH] [--fullscreen] [--mute] [--content DIR]\n" +
         "       yard bench [sim|battle|startup|render]   (prints benchmark figures)\n" +
-        "       yard balance [--days level1-1,...] [--difficulty 1,2,3] [--seeds N]   (the bot plays; writes docs/balance.*)";
+        "       yard balance [--days level1-1,...] [--difficulty 1,2,3] [--seeds N]   (the bot plays; writes docs/balance.*)\n" +
+        "       yard monkey [--minutes N] [--seeds N]   (random play over every scene; exit 1 on a crash, error or stuck game)";
+
+    /// <summary>The sections of <c>yard bench</c>.</summary>
+    [SharedAcrossRuns]
+    public static readonly string[] BenchParts = { "sim", "battle", "startup", "render" };
 
     public string Scene { get; private set; } = "level0";
     public string? DataDir { get; private set; }
@@ -52,7 +57,12 @@ public sealed class LaunchOptions
                 case "bench" when i == 0:
                     o.Bench = true;
                     if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
                         o.BenchPart = args[++i];
+                        if (Array.IndexOf(BenchParts, o.BenchPart) < 0)
+                            throw new FormatException("unknown bench section '" + o.BenchPart + "'; sections: " + string.Join(", ", BenchParts));
+                    }
+
                     break;
                 case "--scene":
                     o.Scene = Value();

@@ -35,10 +35,10 @@ public sealed class PlayContext
     internal List<object> TakeSounds()
     {
         var list = new List<object>();
-        List<VoiceRecord> all = Engine.Audio.Recorder.Started;
-        for (int i = soundsSeen; i < all.Count; i++)
-            list.Add(new { name = all[i].Clip, volume = PlayQueries.Round(all[i].Volume), pitch = PlayQueries.Round(all[i].Pitch) });
-        soundsSeen = all.Count;
+        RecordingAudio recorder = Engine.Audio.Recorder;
+        foreach (VoiceRecord v in recorder.StartedSince(soundsSeen))
+            list.Add(new { name = v.Clip, volume = PlayQueries.Round(v.Volume), pitch = PlayQueries.Round(v.Pitch) });
+        soundsSeen = recorder.Mark;
         return list;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Yard.Runtime;
 
 namespace Yard.Game.Scripting;
@@ -12,7 +13,12 @@ namespace Yard.Game.Scripting;
 /// </summary>
 public sealed class PlayRunner
 {
-    private static readonly JsonSerializerOptions Json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    // A NaN somewhere in the game's state is printed, not thrown: a query must never end the run.
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
 
     private readonly PlayScript script;
     private readonly Engine engine;
@@ -96,7 +102,7 @@ public sealed class PlayRunner
                 waitScene = c.Args[0];
                 return true;
             case "frames":
-                waitFrames = Math.Max(0, c.Int(0)) - 1;
+                waitFrames = c.Int(0) - 1;
                 return waitFrames >= 0;
             case "wait":
                 waitFrames = (int)MathF.Round(c.Float(0) * 60f) - 1;
@@ -125,7 +131,7 @@ public sealed class PlayRunner
             case "key":
             case "keydown":
             case "keyup":
-                if (!TryKey(c.Args[0], out Key key))
+                if (!PlayArguments.TryKey(c.Args[0], out Key key))
                 {
                     Fail(c, "unknown key '" + c.Args[0] + "'");
                     return false;
@@ -159,8 +165,8 @@ public sealed class PlayRunner
                 Query(c);
                 return false;
             case "screenshot":
-                if (host is null || !host.Screenshot(c.Args[0]))
-                    Fail(c, "screenshot needs a window");
+                if (host is null || !host.Screenshot(c.Args[0], why => Fail(c, why)))
+                    Fail(c, "screenshot needs a window (drop --headless, or run under xvfb-run)");
                 return true;
             case "spawn":
                 string? err = SpawnHandler is null ? "spawn is not available here" : SpawnHandler(c);
@@ -176,18 +182,16 @@ public sealed class PlayRunner
         }
     }
 
-    private static bool TryKey(string name, out Key key) => Enum.TryParse(name, true, out key) && key is not (Key.None or Key.Count);
-
     /// <summary>Holds or lets go of a key by name or a mouse button "mouse0"–"mouse2", from this frame on.</summary>
     private static bool Hold(InputFrame input, string name, bool held)
     {
-        if (name.Length == 6 && name.StartsWith("mouse", StringComparison.Ordinal) && name[5] is >= '0' and < (char)('0' + InputFrame.ButtonCount))
+        if (PlayArguments.IsMouseButton(name))
         {
             input.Buttons[name[5] - '0'] = held;
             return true;
         }
 
-        if (!TryKey(name, out Key key))
+        if (!PlayArguments.TryKey(name, out Key key))
             return false;
         input.Keys[(int)key] = held;
         return true;

@@ -38,9 +38,6 @@ public sealed class PlayScript
         ["touch"] = (4, 4),
     };
 
-    [SharedAcrossRuns]
-    private static readonly HashSet<string> Numeric = new(StringComparer.Ordinal) { "frames", "wait", "move", "click", "rclick", "down", "clickui", "moveui", "pointer", "scroll" };
-
     private PlayScript(List<PlayCommand> commands) => Commands = commands;
 
     public IReadOnlyList<PlayCommand> Commands { get; }
@@ -91,16 +88,11 @@ public sealed class PlayScript
                 continue;
             }
 
-            if (Numeric.Contains(verb))
+            string? wrong = PlayArguments.Check(verb, args);
+            if (wrong is not null)
             {
-                bool ok = true;
-                foreach (string a in args)
-                    ok &= float.TryParse(a, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
-                if (!ok)
-                {
-                    errors.Add($"{file}:{i + 1}: '{verb}' needs numbers");
-                    continue;
-                }
+                errors.Add($"{file}:{i + 1}: {wrong}");
+                continue;
             }
 
             list.Add(new PlayCommand(i + 1, verb, args));

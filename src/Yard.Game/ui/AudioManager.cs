@@ -48,8 +48,7 @@ public class AudioManager : Script
             return;
         }
 
-        float setting = Prefs.GetFloat(SFX_VOLUME_KEY, 100f);
-        float effectVolume = setting < 0f ? 0f : MathF.Min(setting, 100f) / 100f;
+        float effectVolume = Prefs.GetFloat(SFX_VOLUME_KEY, 100f, 0f, 100f) / 100f;
         float now = Time.Now;
 
         if (!triggerRecords.TryGetValue(row.name, out Queue<float>? records))

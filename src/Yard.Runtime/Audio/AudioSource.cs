@@ -25,7 +25,7 @@ public sealed class AudioSource : Behaviour
         {
             volume = value;
             if (voice != 0)
-                Backend?.SetVolume(voice, value);
+                Backend?.SetVolume(voice, Audible(value));
         }
     }
 
@@ -49,7 +49,7 @@ public sealed class AudioSource : Behaviour
         if (voice != 0)
             b.Stop(voice);
         paused = false;
-        voice = b.Start(clip, volume, pitch, loop, Name);
+        voice = b.Start(clip, Audible(volume), pitch, loop, Name);
     }
 
     public void Stop()
@@ -85,8 +85,11 @@ public sealed class AudioSource : Behaviour
             return;
         if (oneShots.Count > 32)
             PruneOneShots(b);
-        oneShots.Add(b.Start(oneShot, volume * volumeScale, pitch, false, Name));
+        oneShots.Add(b.Start(oneShot, Audible(volume * volumeScale), pitch, false, Name));
     }
+
+    // A clamp lets NaN through, and a device fed NaN or infinity misbehaves: such a volume is silence.
+    private static float Audible(float v) => float.IsFinite(v) ? v : 0f;
 
     private void PruneOneShots(IAudioBackend b)
     {

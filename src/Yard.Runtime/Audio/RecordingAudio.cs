@@ -5,32 +5,57 @@ public readonly record struct VoiceRecord(int Voice, string Clip, float Volume, 
 public readonly record struct MusicEvent(int Voice, string Clip, string What, double RealTime);
 
 /// <summary>
-/// Remembers every voice started and every state change. Alone it plays nothing; given a device backend it
+/// Remembers the voices started and the state changes. Alone it plays nothing; given a device backend it
 /// passes everything on (scripted play on a real window still answers "which sounds played").
+/// Only a window of recent entries is kept, so hours of headless play stay flat; <see cref="Mark"/> counts
+/// every voice ever started, and marks taken from it stay valid however much was dropped since.
 /// </summary>
 public sealed class RecordingAudio : IAudioBackend
 {
+    public const int DefaultWindow = 4096;
+
     private readonly Clock clock;
     private readonly IAudioBackend? inner;
+    private readonly int window;
     private readonly Dictionary<int, (AudioClip Clip, double Started, bool Loop, bool Paused, double PausedAt)> voices = new();
     private int next;
+    private int dropped;
+    private int sweepAt = 256;
 
-    public RecordingAudio(Clock clock, IAudioBackend? inner = null)
+    public RecordingAudio(Clock clock, IAudioBackend? inner = null, int window = DefaultWindow)
     {
         this.clock = clock;
         this.inner = inner;
+        this.window = Math.Max(1, window);
     }
 
+    /// <summary>The recent voices started, oldest first (at most twice the window).</summary>
     public List<VoiceRecord> Started { get; } = new();
 
+    /// <summary>The recent state changes, oldest first (at most twice the window).</summary>
     public List<MusicEvent> Events { get; } = new();
+
+    /// <summary>How many voices were ever started: take it before, pass it to <see cref="NamesSince"/> after.</summary>
+    public int Mark => dropped + Started.Count;
+
+    /// <summary>Voices remembered as playing or paused (finished ones are forgotten now and then).</summary>
+    internal int VoiceCount => voices.Count;
 
     public int Start(AudioClip clip, float volume, float pitch, bool loop, string source)
     {
         int id = inner is null ? ++next : inner.Start(clip, volume, pitch, loop, source);
+        if (voices.Count >= sweepAt)
+            ForgetFinished();
         voices[id] = (clip, clock.realNow, loop, false, 0);
+        if (Started.Count >= 2 * window)
+        {
+            // Dropping half at once keeps the cost per voice constant.
+            Started.RemoveRange(0, window);
+            dropped += window;
+        }
+
         Started.Add(new VoiceRecord(id, clip.Name, volume, pitch, loop, source, clock.now, clock.realNow));
-        Events.Add(new MusicEvent(id, clip.Name, "play", clock.realNow));
+        AddEvent(new MusicEvent(id, clip.Name, "play", clock.realNow));
         return id;
     }
 
@@ -38,7 +63,7 @@ public sealed class RecordingAudio : IAudioBackend
     {
         inner?.Stop(voice);
         if (voices.Remove(voice, out var v))
-            Events.Add(new MusicEvent(voice, v.Clip.Name, "stop", clock.realNow));
+            AddEvent(new MusicEvent(voice, v.Clip.Name, "stop", clock.realNow));
     }
 
     public void Pause(int voice)
@@ -47,7 +72,7 @@ public sealed class RecordingAudio : IAudioBackend
         if (voices.TryGetValue(voice, out var v) && !v.Paused)
         {
             voices[voice] = v with { Paused = true, PausedAt = clock.realNow };
-            Events.Add(new MusicEvent(voice, v.Clip.Name, "pause", clock.realNow));
+            AddEvent(new MusicEvent(voice, v.Clip.Name, "pause", clock.realNow));
         }
     }
 
@@ -57,7 +82,7 @@ public sealed class RecordingAudio : IAudioBackend
         if (voices.TryGetValue(voice, out var v) && v.Paused)
         {
             voices[voice] = v with { Paused = false, Started = v.Started + (clock.realNow - v.PausedAt) };
-            Events.Add(new MusicEvent(voice, v.Clip.Name, "resume", clock.realNow));
+            AddEvent(new MusicEvent(voice, v.Clip.Name, "resume", clock.realNow));
         }
     }
 
@@ -74,12 +99,38 @@ public sealed class RecordingAudio : IAudioBackend
 
     public void Update() => inner?.Update();
 
-    /// <summary>Names of the clips started since the given index.</summary>
-    public List<string> NamesSince(int index)
+    /// <summary>Names of the clips started since the mark (those still in the window).</summary>
+    public List<string> NamesSince(int mark)
     {
         var list = new List<string>();
-        for (int i = index; i < Started.Count; i++)
+        for (int i = Math.Max(0, mark - dropped); i < Started.Count; i++)
             list.Add(Started[i].Clip);
         return list;
+    }
+
+    /// <summary>The voices started since the mark (those still in the window).</summary>
+    public List<VoiceRecord> StartedSince(int mark)
+    {
+        int from = Math.Max(0, mark - dropped);
+        return Started.GetRange(Math.Min(from, Started.Count), Started.Count - Math.Min(from, Started.Count));
+    }
+
+    private void AddEvent(MusicEvent e)
+    {
+        if (Events.Count >= 2 * window)
+            Events.RemoveRange(0, window);
+        Events.Add(e);
+    }
+
+    // One-shots are never stopped: they just end. Forget them, keeping paused voices and whatever still plays.
+    private void ForgetFinished()
+    {
+        foreach (var (id, v) in voices)
+        {
+            if (!v.Paused && !IsPlaying(id))
+                voices.Remove(id);
+        }
+
+        sweepAt = Math.Max(256, voices.Count * 2);
     }
 }

@@ -9,6 +9,9 @@ public static class Prefs
 
     public static float GetFloat(string key, float defaultValue = 0f) => S.GetFloat(key, defaultValue);
 
+    /// <summary>A float kept in [min, max]; NaN or infinity in the store reads as the default.</summary>
+    public static float GetFloat(string key, float defaultValue, float min, float max) => S.GetFloat(key, defaultValue, min, max);
+
     public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
 
     public static void SetInt(string key, int value) => S.SetInt(key, value);

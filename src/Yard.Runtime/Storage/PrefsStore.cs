@@ -38,6 +38,16 @@ public sealed class PrefsStore
         return _values.TryGetValue(key, out var v) && v.TryGetFloat(out var f) ? f : defaultValue;
     }
 
+    /// <summary>
+    /// A float that must lie in [min, max]: a stored NaN or infinity (a hand-edited or damaged file) reads as the
+    /// default, anything else is clamped, so no setting read this way ever reaches the game out of range.
+    /// </summary>
+    public float GetFloat(string key, float defaultValue, float min, float max)
+    {
+        float f = GetFloat(key, defaultValue);
+        return float.IsFinite(f) ? Math.Clamp(f, min, max) : Math.Clamp(defaultValue, min, max);
+    }
+
     public string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -45,7 +45,7 @@ public abstract class CardLawnTest : GameTest
 
     protected List<string> SoundsSince(int index) => E.Audio.Recorder.NamesSince(index);
 
-    protected int SoundMark => E.Audio.Recorder.Started.Count;
+    protected int SoundMark => E.Audio.Recorder.Mark;
 
     /// <summary>Plants standing on the lawn (not waiting in the pool).</summary>
     protected static List<PlantHealth> LawnPlants()

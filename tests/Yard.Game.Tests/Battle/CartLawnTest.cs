@@ -47,5 +47,5 @@ public abstract class CartLawnTest : GameTest
 
     protected List<string> SoundsSince(int index) => E.Audio.Recorder.NamesSince(index);
 
-    protected int SoundMark => E.Audio.Recorder.Started.Count;
+    protected int SoundMark => E.Audio.Recorder.Mark;
 }

@@ -64,7 +64,7 @@ public class SelectionTests : MenuTest
             Press(cards[i]);
         Assert.True(选择卡牌.IsAllSlotsOccupied());
         Vector3 before = cards[8].Transform.Position;
-        int mark = E.Audio.Recorder.Started.Count;
+        int mark = E.Audio.Recorder.Mark;
 
         Press(cards[8]);
 

@@ -98,7 +98,7 @@ public class StartSequenceTests : MenuTest
         Vector3 pageAt = page.Position;
         Vector3 show = Start.Transform.Position;
         page.Position = pageAt + new Vector3(0f, 10f - (show.y - Camera.Main!.Transform.Position.y), 0f);
-        int mark = E.Audio.Recorder.Started.Count;
+        int mark = E.Audio.Recorder.Mark;
 
         Click(Button);
 

@@ -55,7 +55,7 @@ public class TrophyTests : GameTest
 
         // Clicked at double speed: the game goes back to normal speed.
         Time.Scale = 2f;
-        int mark = E.Audio.Recorder.Started.Count;
+        int mark = E.Audio.Recorder.Mark;
         Click(rest);
         Assert.True(t.hasBeenClicked);
         Assert.Equal(1f, Time.Scale);
@@ -64,7 +64,7 @@ public class TrophyTests : GameTest
         Assert.Contains("钻石", sounds);
         Assert.True(t.animator!.GetBool("Isskill"));
 
-        mark = E.Audio.Recorder.Started.Count;
+        mark = E.Audio.Recorder.Mark;
         Click(t.Transform.Position);
         Assert.DoesNotContain("游戏胜利", SoundsSince(mark));
 

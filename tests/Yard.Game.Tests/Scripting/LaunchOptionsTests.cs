@@ -25,6 +25,7 @@ public class LaunchOptionsTests
     [InlineData("--size", "10x10")]
     [InlineData("--scene")]
     [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("bench", "nope")]
     public void BadOptionsSayWhatIsWrong(params string[] args)
     {
         var ex = Assert.Throws<FormatException>(() => LaunchOptions.Parse(args));

@@ -89,6 +89,9 @@ public class AudioManagerTests : GameTest
     [InlineData(100f, 1f)]
     [InlineData(50f, 0.5f)]
     [InlineData(-5f, 0f)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    [InlineData(float.NegativeInfinity, 1f)]
     public void EffectVolumeComesFromTheStoreClamped(float setting, float factor)
     {
         AudioManager am = Service(Row("按下"));

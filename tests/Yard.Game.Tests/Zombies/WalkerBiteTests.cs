@@ -76,9 +76,9 @@ public class WalkerBiteTests : WalkerTest
         PlantHealth far = Plant(0f);
         WalkerZombie z = Spawn(x: 6f);
         Frame();
-        int before = Played.Count;
+        int before = E.Audio.Recorder.Mark;
         z.咬();
-        Assert.Equal("僵尸咬", Played[before].Clip);
+        Assert.Equal("僵尸咬", E.Audio.Recorder.NamesSince(before)[0]);
         Assert.Equal(300, far.health);
         Assert.Empty(E.Diagnostics.Captured!);
     }

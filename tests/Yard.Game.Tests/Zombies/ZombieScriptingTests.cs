@@ -24,14 +24,12 @@ public class ZombieScriptingTests : GameTest
         Assert.All(all, z => Assert.Same(怪物池.Instance.Object, z.Transform.Parent!.Parent!.Object));
     }
 
-    [Theory]
-    [InlineData("spawn 普通僵尸 6\n", "row must be 1 to 5")]
-    [InlineData("spawn 普通僵尸 2 far\n", "x must be a number")]
-    [InlineData("spawn 巨人 2\n", "no zombie template '巨人'")]
-    public void BadSpawnLinesAreReported(string script, string message)
+    [Fact]
+    public void AnUnknownTemplateIsReported()
     {
-        string text = Run(script);
-        Assert.Contains(message, text, StringComparison.Ordinal);
+        // Bad rows and numbers are refused when the script is read (PlayRunnerTests).
+        string text = Run("spawn 巨人 2\n");
+        Assert.Contains("no zombie template '巨人'", text, StringComparison.Ordinal);
         Assert.Empty(Find.All<ZombieFSM>());
     }
 }

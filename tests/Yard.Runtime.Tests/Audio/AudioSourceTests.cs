@@ -57,4 +57,15 @@ public class AudioSourceTests : EngineTest
         Frame(20);
         Assert.False(src.IsPlaying);
     }
+
+    [Fact]
+    public void ANonFiniteVolumeReachesTheDeviceAsSilence()
+    {
+        var src = new SceneObject("AudioManager").Add<AudioSource>();
+        src.Clip = blip;
+        src.Volume = float.NaN;
+        src.Play();
+        src.PlayOneShot(blip, float.PositiveInfinity);
+        Assert.All(E.Audio.Recorder.Started, v => Assert.Equal(0f, v.Volume));
+    }
 }

@@ -1,0 +1,25 @@
+using Yard.Game.Scripting;
+
+namespace Yard.Game.Tests.Scripting;
+
+/// <summary>
+/// Random play over every scene a player can reach, a few fixed seeds each; the long version is
+/// <c>yard monkey --minutes N</c>.
+/// </summary>
+public class MonkeyTests : GameTest
+{
+    [Theory]
+    [InlineData("level0", 1)]
+    [InlineData("level1", 2)]
+    [InlineData("level1-1", 3)]
+    [InlineData("level1-1", 4)]
+    public void RandomPlayNeverThrowsLogsAnErrorOrGetsStuck(string scene, int seed)
+    {
+        _ = Content;
+        E.Scenes.LoadImmediately(scene);
+        var monkey = new Monkey(E, seed);
+        monkey.Run(60 * 60);
+        Assert.Empty(monkey.Problems);
+        Assert.True(monkey.Frames > 60 * 10, "the run ended at once");
+    }
+}
