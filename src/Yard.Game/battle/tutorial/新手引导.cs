@@ -25,8 +25,12 @@ public class 新手引导 : Script
     /// <summary>Where the lawn hint points: a free cell at the left of the middle row.</summary>
     public Vector2 lawnPoint = new(-5.2f, -0.55f);
 
-    /// <summary>Targets higher than this get the plate below them and the arrow pointing up.</summary>
-    public float pointUpAbove = 2.5f;
+    /// <summary>Targets higher than this get the plate below them and the arrow pointing up (back down under <see cref="pointDownBelow"/>).</summary>
+    public float pointUpAbove = 1.5f;
+    public float pointDownBelow = 0.9f;
+
+    /// <summary>How far below a card's centre the arrow's tip stops, clear of the price.</summary>
+    public float cardTipOffset = 0.55f;
 
     public int doneFlag = 1;
     public string cardHint = "点一下卡牌，选出植物";
@@ -42,6 +46,7 @@ public class 新手引导 : Script
     private readonly List<阳光> plantSuns = new();
     private readonly List<天降太阳> skySuns = new();
     private bool sunCollected;
+    private bool pointingUp;
     private int plantsAtStart;
 
     protected override void OnStarted()
@@ -82,7 +87,7 @@ public class 新手引导 : Script
             case "card":
                 Card1? card = CardToPick();
                 if (card != null)
-                    Point(card.Transform.Position, cardHint);
+                    Point(card.Transform.Position - new Vector3(0f, cardTipOffset, 0f), cardHint);
                 else
                     Show(false);
                 break;
@@ -170,7 +175,12 @@ public class 新手引导 : Script
         if (text != null && text.Text != hint)
             text.Text = hint;
         Show(true);
-        bool up = target.y > pointUpAbove;
+        // A falling sun crosses the line once; the margin keeps the plate from flipping back and forth on it.
+        if (target.y > pointUpAbove)
+            pointingUp = true;
+        else if (target.y < pointDownBelow)
+            pointingUp = false;
+        bool up = pointingUp;
         float dir = up ? -1f : 1f;
         float bob = BobHeight * (0.5f + 0.5f * MathF.Sin(Time.RealNow * BobSpeed));
         if (arrow != null)
@@ -181,7 +191,7 @@ public class 新手引导 : Script
 
         if (plate == null)
             return;
-        float arrowLength = 0.9f;
+        const float arrowLength = 0.9f;
         var at = new Vector3(target.x, target.y + dir * (ArrowGap + bob + arrowLength + plateHalfSize.y), 0f);
         Camera? cam = Camera.Main;
         if (cam != null)
