@@ -30,6 +30,11 @@ public class FirstDayTutorialTests : MenuTest
         Assert.Equal(tutorial.cardHint, Shown);
         Assert.Equal(singer.Transform.Position.x, Arrow.x, 3); // the card the 50 sun can buy
 
+        E.Clock.Scale = 0f; // paused: the panel alone speaks
+        Frame();
+        Assert.Equal("(hidden)", Shown);
+        E.Clock.Scale = 1f;
+
         Click(singer.Object);
         Assert.Equal("lawn", tutorial.step);
         Assert.Equal(tutorial.lawnHint, Shown);

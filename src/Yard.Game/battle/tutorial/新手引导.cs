@@ -60,6 +60,13 @@ public class 新手引导 : Script
     {
         if (step == "done")
             return;
+        // A paused battle asks nothing of the player: the panel alone speaks.
+        if (Time.Scale == 0f)
+        {
+            Show(false);
+            return;
+        }
+
         Vector3 sun = Vector3.zero;
         bool sunShown = ScanSuns(ref sun);
         if (step == "waiting")
