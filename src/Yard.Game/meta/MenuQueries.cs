@@ -33,11 +33,14 @@ public static class MenuQueries
                 visible = b.Object.ActiveSelf,
                 onPage = b.Object.ActiveInTree,
                 icon = icon != null ? IconName(icon.Shown) : "none",
+                soon = Shown(b.Object.Find("敬请期待")),
             });
         }
 
         return list;
     }
+
+    private static bool Shown(SceneObject? o) => o != null && o.ActiveSelf;
 
     public static string IconName(int progress) => progress switch
     {

@@ -23,6 +23,37 @@ public class 主菜单 : HoverButton
         base.OnCreated();
     }
 
+    // Escape does what players expect of it: opens the panel when the button could be clicked, closes it when open.
+    protected override void OnFrame()
+    {
+        if (!Input.GetKeyDown(Key.Escape))
+            return;
+        if (IsOpen)
+            Resume();
+        else if (boxCollider != null && boxCollider.Enabled && OnScreen())
+            OnPressed();
+    }
+
+    private void Resume()
+    {
+        返回游戏? resume = panel != null ? panel.GetInChildren<返回游戏>(true) : null;
+        if (resume != null)
+            resume.Resume();
+        else
+            Log.Warning("主菜单: 暂停面板上没有返回游戏");
+    }
+
+    // The button rests off screen during the opening; Escape must not open a menu the player cannot see.
+    private bool OnScreen()
+    {
+        Camera? cam = Camera.Main;
+        if (cam == null)
+            return false;
+        Vector3 p = Transform.Position;
+        Vector3 c = cam.Transform.Position;
+        return MathF.Abs(p.x - c.x) < cam.HalfWidth && MathF.Abs(p.y - c.y) < cam.OrthographicSize;
+    }
+
     protected override void OnPressed()
     {
         if (!ActiveAndEnabled)

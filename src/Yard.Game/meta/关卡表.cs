@@ -86,5 +86,13 @@ public partial class 关卡表 : Script
         显示奖杯? trophy = cup != null ? cup.Get<显示奖杯>() : null;
         if (trophy != null)
             trophy.dataIndex = entry.trophy;
+
+        // A day not built yet cannot be won: its sign takes the cup's place.
+        bool built = SceneLoading.Exists(entry.scene);
+        if (cup != null)
+            cup.SetActive(built);
+        SceneObject? soon = button.Find("敬请期待");
+        if (soon != null)
+            soon.SetActive(!built);
     }
 }

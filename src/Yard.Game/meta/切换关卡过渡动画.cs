@@ -38,11 +38,9 @@ public class 切换关卡过渡动画 : HoverButton
             return;
         if (!SceneLoading.Exists(levelName))
         {
-            // Days whose battle is not built yet: say so and stay on the map.
+            // Days whose battle is not built yet (their sign says so): refuse and stay on the map.
             Log.Warning("切换关卡过渡动画: 场景 '" + levelName + "' 尚未制作");
-            AudioManager? audio = AudioManager.Instance;
-            if (audio != null)
-                audio.PlaySound("点击失败", 1.5f);
+            RefusedClick.Answer(Object);
             return;
         }
 

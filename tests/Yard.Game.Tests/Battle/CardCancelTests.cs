@@ -49,15 +49,22 @@ public class CardCancelTests : CardLawnTest
     }
 
     [Fact]
-    public void AnUnaffordableCardIsGreyedAndSilent()
+    public void AnUnaffordableCardIsGreyedAndRefusesTheClickWithASoundAndAShake()
     {
         LoadLawn();
         Card1 card = Peashooter;
+        Vector3 rest = card.Transform.LocalPosition;
         Assert.True(card.myImage2!.Object.ActiveSelf);
         int mark = SoundMark;
         Click(PeashooterCardX, CardY);
         Assert.False(card.shouldFollow);
-        Assert.Empty(SoundsSince(mark));
+        Assert.Equal(new[] { "点击失败" }, SoundsSince(mark));
+        Shake shake = card.Object.Get<Shake>()!;
+        Assert.True(shake.IsShaking);
+        Assert.NotEqual(rest.x, card.Transform.LocalPosition.x);
+        Seconds(0.4);
+        Assert.False(shake.IsShaking);
+        Assert.Equal(rest, card.Transform.LocalPosition);
         Click(0f, 1f);
         Assert.Empty(LawnPlants());
         Assert.Equal(50f, Sun);

@@ -201,8 +201,15 @@ public class Card1 : SkillsCD
         }
 
         BoxCollider? area = skillCollider;
-        if (beginCD || area == null || !area.Enabled || SunManager.Instance.CurrentSun < cost || !area.Contains(new Vector2(press.x, press.y)))
+        if (beginCD || area == null || !area.Enabled || !area.Contains(new Vector2(press.x, press.y)))
             return;
+
+        // Too dear for now: the click still answers, so the card never reads as a dead button.
+        if (SunManager.Instance.CurrentSun < cost)
+        {
+            RefusedClick.Answer(Object);
+            return;
+        }
 
         if (infinitePlacement && !HasMatchingTargetPlant())
         {

@@ -7,8 +7,13 @@ public class 返回游戏 : PanelButton
 {
     protected override void OnPressed()
     {
-        if (!ActiveAndEnabled)
-            return;
+        if (ActiveAndEnabled)
+            Resume();
+    }
+
+    /// <summary>The press: also what Escape does while the panel is open.</summary>
+    public void Resume()
+    {
         PlayPress();
         Time.Scale = 游戏加速.ResumeScale();
         ClickAreas.SwitchBackOn();
