@@ -61,6 +61,10 @@ public class 简介 : Script
     [NonSerialized]
     private readonly List<Canvas> canvases = new();
 
+    // Where copies are built before they wake.
+    [NonSerialized]
+    private SceneObject? asleep;
+
     protected override void OnStarted()
     {
         if (shownIndex < 0)
@@ -127,11 +131,15 @@ public class 简介 : Script
         ConfigArray entry = arrays[index];
         if (entry != null && entry.prefab != null)
         {
-            SceneObject copy = Spawn(entry.prefab, Transform);
+            // Built asleep and stripped before it wakes: its plant code never runs, so a figure shown (or hovered)
+            // on this screen neither draws from the game's random stream nor sets anything up.
+            SceneObject copy = Spawn(entry.prefab, Asleep());
             copy.Name = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Array{0}_Instance", index + 1);
+            MakeInert(copy);
+            copy.Transform.SetParent(Transform, false);
             copy.Transform.LocalPosition = isPlant ? plantSpawnPosition : zombieSpawnPosition;
             copy.Transform.LocalScale = isPlant ? plantSpawnScale : zombieSpawnScale;
-            MakeInert(copy, isPlant);
+            Pose(copy, isPlant);
             entry.instance = copy;
             currentInstance = copy;
         }
@@ -142,8 +150,19 @@ public class 简介 : Script
         return true;
     }
 
+    private Transform Asleep()
+    {
+        if (asleep == null)
+        {
+            asleep = Object.CreateChild("后台");
+            asleep.SetActive(false);
+        }
+
+        return asleep.Transform;
+    }
+
     /// <summary>The root's behaviours and colliders go, so the figure neither acts nor can be hit.</summary>
-    private void MakeInert(SceneObject copy, bool isPlant)
+    private void MakeInert(SceneObject copy)
     {
         scratch.Clear();
         IReadOnlyList<Component> components = copy.Components;
@@ -179,7 +198,11 @@ public class 简介 : Script
         }
 
         renderers.Clear();
+    }
 
+    // After waking: a woken animator starts from its default state.
+    private static void Pose(SceneObject copy, bool isPlant)
+    {
         if (isPlant)
         {
             Animator? a = copy.Get<Animator>();

@@ -49,7 +49,7 @@ public class CosmeticDeterminismTests : GameTest
         Run(engine, plan.ToString(), output);
         if (setting != null)
             Cosmetic(setting);
-        Run(engine, string.Concat(Enumerable.Repeat("wait 6\nquery zombies\nquery plants\nquery sun\n", 8)), output);
+        Run(engine, string.Concat(Enumerable.Repeat("wait 6\nquery zombies\nquery plants\nquery sun\n", 10)), output);
         return output.ToString();
     }
 
