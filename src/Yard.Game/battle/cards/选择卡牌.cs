@@ -108,15 +108,15 @@ public class 选择卡牌 : Script
     // The information panel follows the pointer over the cards.
     protected override void OnPointerEnter()
     {
-        简介? intro = Intro();
-        if (Enabled && intro != null)
+        简介? intro = Enabled ? Intro() : null;
+        if (intro != null)
             intro.Preview(number - 1, Plantment);
     }
 
     protected override void OnPointerExit()
     {
-        简介? intro = Intro();
-        if (Enabled && intro != null)
+        简介? intro = Enabled ? Intro() : null;
+        if (intro != null)
             intro.EndPreview();
     }
 
