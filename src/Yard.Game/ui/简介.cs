@@ -3,8 +3,9 @@ using Yard.Runtime;
 namespace Yard.Game;
 
 /// <summary>
-/// The card information panel of the card-selection screen: an inert copy of the chosen card's plant and its
-/// five lines (name, function, ability, cost, cooldown).
+/// The card information panel of the card-selection screen: an inert copy of a card's plant and its five lines
+/// (name, function, ability, cost, cooldown). It shows the card under the pointer; otherwise the card picked
+/// last, or the first card before any pick, so it never stands empty.
 /// </summary>
 public class 简介 : Script
 {
@@ -36,6 +37,18 @@ public class 简介 : Script
     [NonSerialized]
     public bool shownIsPlant = true;
 
+    /// <summary>The entry picked last (zero-based), -1 before the first pick; shown when no card is hovered.</summary>
+    [NonSerialized]
+    public int restingIndex = -1;
+
+    [NonSerialized]
+    public bool restingIsPlant = true;
+
+    // The pointer left a card: go back to the resting entry after the pointer step, so moving from one card
+    // straight onto the next does not build the resting copy in between.
+    [NonSerialized]
+    private bool restPending;
+
     [NonSerialized]
     private readonly List<Component> scratch = new();
 
@@ -48,12 +61,68 @@ public class 简介 : Script
     [NonSerialized]
     private readonly List<Canvas> canvases = new();
 
-    /// <summary>Shows entry index (ID − 1) of the plant or the zombie list; out-of-range indices change nothing.</summary>
+    // Where copies are built before they wake.
+    [NonSerialized]
+    private SceneObject? asleep;
+
+    protected override void OnStarted()
+    {
+        if (shownIndex < 0)
+            ShowResting();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!restPending)
+            return;
+        restPending = false;
+        ShowResting();
+    }
+
+    /// <summary>Shows entry index (ID − 1) of the plant or the zombie list and rests on it; out-of-range indices change nothing.</summary>
     public void SwitchToArray(int index, bool isPlant)
+    {
+        if (!Show(index, isPlant))
+            return;
+        restingIndex = index;
+        restingIsPlant = isPlant;
+    }
+
+    /// <summary>Shows the entry of the card under the pointer until <see cref="EndPreview"/>.</summary>
+    public void Preview(int index, bool isPlant)
+    {
+        restPending = false;
+        if (index != shownIndex || isPlant != shownIsPlant)
+            Show(index, isPlant);
+    }
+
+    public void EndPreview() => restPending = true;
+
+    private void ShowResting()
+    {
+        if (restingIndex >= 0)
+        {
+            Preview(restingIndex, restingIsPlant);
+            return;
+        }
+
+        IReadOnlyList<选择卡牌> cards = 选择卡牌.AllInstances;
+        for (int i = 0; i < cards.Count; i++)
+        {
+            选择卡牌 card = cards[i];
+            if (card != null && card.Enabled && card.Object.ActiveInTree)
+            {
+                Preview(card.number - 1, card.Plantment);
+                return;
+            }
+        }
+    }
+
+    private bool Show(int index, bool isPlant)
     {
         ConfigArray[] arrays = isPlant ? plantArrays : zombieArrays;
         if (index < 0 || arrays == null || index >= arrays.Length)
-            return;
+            return false;
 
         if (currentInstance != null)
             Destroy(currentInstance);
@@ -62,11 +131,15 @@ public class 简介 : Script
         ConfigArray entry = arrays[index];
         if (entry != null && entry.prefab != null)
         {
-            SceneObject copy = Spawn(entry.prefab, Transform);
+            // Built asleep and stripped before it wakes: its plant code never runs, so a figure shown (or hovered)
+            // on this screen neither draws from the game's random stream nor sets anything up.
+            SceneObject copy = Spawn(entry.prefab, Asleep());
             copy.Name = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Array{0}_Instance", index + 1);
+            MakeInert(copy);
+            copy.Transform.SetParent(Transform, false);
             copy.Transform.LocalPosition = isPlant ? plantSpawnPosition : zombieSpawnPosition;
             copy.Transform.LocalScale = isPlant ? plantSpawnScale : zombieSpawnScale;
-            MakeInert(copy, isPlant);
+            Pose(copy, isPlant);
             entry.instance = copy;
             currentInstance = copy;
         }
@@ -74,10 +147,22 @@ public class 简介 : Script
         shownIndex = index;
         shownIsPlant = isPlant;
         ShowLines(index, isPlant ? plantTextContents : zombieTextContents);
+        return true;
+    }
+
+    private Transform Asleep()
+    {
+        if (asleep == null)
+        {
+            asleep = Object.CreateChild("后台");
+            asleep.SetActive(false);
+        }
+
+        return asleep.Transform;
     }
 
     /// <summary>The root's behaviours and colliders go, so the figure neither acts nor can be hit.</summary>
-    private void MakeInert(SceneObject copy, bool isPlant)
+    private void MakeInert(SceneObject copy)
     {
         scratch.Clear();
         IReadOnlyList<Component> components = copy.Components;
@@ -113,7 +198,11 @@ public class 简介 : Script
         }
 
         renderers.Clear();
+    }
 
+    // After waking: a woken animator starts from its default state.
+    private static void Pose(SceneObject copy, bool isPlant)
+    {
         if (isPlant)
         {
             Animator? a = copy.Get<Animator>();

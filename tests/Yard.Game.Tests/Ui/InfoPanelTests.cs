@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Yard.Runtime;
 
 namespace Yard.Game.Tests.Ui;
@@ -76,7 +77,7 @@ public class InfoPanelTests : GameTest
         p.SwitchToArray(1, true);
         Assert.True(first == null);
         Assert.Equal("Array2_Instance", p.currentInstance!.Name);
-        Assert.Equal(1, p.Object.ChildCount - 6);
+        Assert.Single(p.Object.GetAllInChildren<Animator>(true), a => a.Object.Name.EndsWith("_Instance", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -115,6 +116,52 @@ public class InfoPanelTests : GameTest
         Assert.Empty(copy.GetAllInChildren<Collider>(true));
         Assert.True(copy.Find("本体")!.Get<Animator>()!.IsIn("静态"));
         Assert.All(Lines(p), l => Assert.Equal(string.Empty, l));
+    }
+
+    [Fact]
+    public void TheCopyRunsNoPlantCodeSoHoveringNeverMovesTheGamesRandomNumbers()
+    {
+        简介 p = Panel();
+        var rng = new ScriptedRandom(0.5f);
+        E.Random = rng;
+        p.SwitchToArray(1, true); // an awake singer would draw its first sun time
+        Seconds(1);
+        Assert.Equal(1, rng.Remaining);
+    }
+
+    [Fact]
+    public void WhileCardsAreChosenThePanelShowsTheHoveredCardElseThePickedOneElseTheFirst()
+    {
+        // The fire card sits at (-1.7, 1.35), the singer at (-0.8, 1.35); (0, -3) is bare lawn.
+        string output = Play("level1-1", """
+            wait 4
+            query info
+            move -0.8 1.35
+            frames 3
+            query info
+            move 0 -3
+            frames 3
+            query info
+            click -0.8 1.35
+            frames 20
+            move -1.7 1.35
+            frames 3
+            query info
+            move 0 -3
+            frames 3
+            query info
+            """);
+        var shown = new List<(int Entry, string Name, bool Figure)>();
+        foreach (string line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            JsonElement info = JsonDocument.Parse(line).RootElement.GetProperty("result");
+            Assert.True(info.GetProperty("shown").GetBoolean());
+            shown.Add((info.GetProperty("entry").GetInt32(), info.GetProperty("lines")[0].GetString()!, info.GetProperty("figure").ValueKind == JsonValueKind.String));
+        }
+
+        Assert.Equal(
+            new[] { (1, "火焰豌豆射手", true), (2, "向日葵歌手", true), (1, "火焰豌豆射手", true), (1, "火焰豌豆射手", true), (2, "向日葵歌手", true) },
+            shown);
     }
 
     [Fact]

@@ -60,6 +60,9 @@ public class SkillsCD : Script
             StartCooldown();
         else
             EndCooldown();
+
+        // The veil rests off (the chooser shows cards bright); a card switched on for battle shades at once.
+        ShadeUnavailable();
     }
 
     public void StartCooldown()
@@ -97,15 +100,13 @@ public class SkillsCD : Script
     protected override void OnFrame()
     {
         WriteCost();
-        bool unavailable = SunManager.Instance.CurrentSun < cost || beginCD;
         if (isTempHidden)
         {
             HideAll();
             return;
         }
 
-        if (myImage2 != null)
-            SetShown(myImage2, unavailable);
+        ShadeUnavailable();
         if (beginCD)
         {
             rechargeElapsed += Time.Delta;
@@ -171,6 +172,12 @@ public class SkillsCD : Script
             area.Enabled = false;
         if (costText != null)
             costText.Object.SetActive(false);
+    }
+
+    private void ShadeUnavailable()
+    {
+        if (myImage2 != null && !isTempHidden)
+            SetShown(myImage2, SunManager.Instance.CurrentSun < cost || beginCD);
     }
 
     private float RemainingFill()

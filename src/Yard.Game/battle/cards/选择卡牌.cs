@@ -105,6 +105,21 @@ public class 选择卡牌 : Script
             ResetAllCards();
     }
 
+    // The information panel follows the pointer over the cards.
+    protected override void OnPointerEnter()
+    {
+        简介? intro = Enabled ? Intro() : null;
+        if (intro != null)
+            intro.Preview(number - 1, Plantment);
+    }
+
+    protected override void OnPointerExit()
+    {
+        简介? intro = Enabled ? Intro() : null;
+        if (intro != null)
+            intro.EndPreview();
+    }
+
     protected override void OnPointerDown()
     {
         if (!Enabled || isAnimating)
@@ -366,10 +381,16 @@ public class 选择卡牌 : Script
     {
         if (!Enabled)
             return;
+        简介? intro = Intro();
+        if (intro != null)
+            intro.SwitchToArray(number - 1, Plantment);
+    }
+
+    private 简介? Intro()
+    {
         if (简介实例 == null)
             FindIntro();
-        if (简介实例 != null)
-            简介实例.SwitchToArray(number - 1, Plantment);
+        return 简介实例;
     }
 
     private void FindIntro()
