@@ -17,12 +17,20 @@ public partial class ZombieFSM
     [NonSerialized]
     private readonly DamageNumberMerger numberMerger = new();
 
-    /// <summary>A hit's number: added to the one just shown when it is of the same kind, else a new one.</summary>
+    /// <summary>
+    /// A hit's number: added to the one just shown when it is of the same kind; a plain hit in a pile where another
+    /// number has just gone up shows none; otherwise a new one.
+    /// </summary>
     private void ShowDamageNumber(int damage, bool isCritical, bool isHeal)
     {
         int kind = isHeal ? 2 : isCritical ? 1 : 0;
-        if (!numberMerger.TryAdd(damage, kind))
-            Start(ShowDamage(damage, isCritical, isHeal, kind));
+        if (numberMerger.TryAdd(damage, kind))
+            return;
+        Vector3 at = Transform.Position;
+        if (kind == 0 && DamageNumberCrowd.IsCrowded(at))
+            return;
+        DamageNumberCrowd.Add(at);
+        Start(ShowDamage(damage, isCritical, isHeal, kind));
     }
 
     private IEnumerator ShowDamage(int damage, bool isCritical, bool isHeal, int kind)

@@ -63,6 +63,27 @@ public class BattleReadabilityTests : WalkerTest
         }
     }
 
+    [Fact]
+    public void InAPileOnlyTheFirstPlainHitShowsANumberWhileCriticalsAndOtherPlacesStillShow()
+    {
+        WalkerZombie a = Spawn(x: 6f);
+        WalkerZombie b = Spawn(x: 6.2f);
+        WalkerZombie far = Spawn(x: 2f);
+        Frame();
+        a.TakeDamage(17, false, "二类子弹");
+        b.TakeDamage(17, false, "二类子弹");
+        far.TakeDamage(17, false, "二类子弹");
+        Assert.Equal(3, a.availableTexts.Count);
+        Assert.Equal(4, b.availableTexts.Count);
+        Assert.Equal(3, far.availableTexts.Count);
+        b.TakeDamage(40, true, "二类子弹");
+        Assert.Equal(3, b.availableTexts.Count);
+
+        Seconds(DamageNumberCrowd.Window + 0.05);
+        b.TakeDamage(17, false, "二类子弹");
+        Assert.Equal(2, b.availableTexts.Count);
+    }
+
     [Theory]
     [InlineData("死亡")]
     [InlineData("灰烬")]
