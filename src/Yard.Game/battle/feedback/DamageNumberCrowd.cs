@@ -29,7 +29,7 @@ public static class DamageNumberCrowd
         float now = Time.Now;
         for (int i = 0; i < Size; i++)
         {
-            if (now - Times[i] > Window || now < Times[i])
+            if (now - Times[i] > Window)
                 continue;
             float dx = Places[i].x - at.x, dy = Places[i].y - at.y;
             if (dx * dx + dy * dy < Radius * Radius)
