@@ -11,10 +11,11 @@ public class PlantHealth : Script
     private const float NumberDuration = 1f;
     private const float NumberFadeDelay = 0.4f;
     private const float DarkenCycle = 0.81f;
+    private const float NumberMarginX = 0.4f;
+    private const float NumberMarginY = 0.25f;
 
     private static readonly Color FlashColor = new(0.92941177f, 0.5411765f, 0.2627451f, 1f);
     private static readonly Color DarkColor = new(0.63f, 0.63f, 0.63f, 1f);
-    private static readonly Color BarYellow = new(1f, 0.92156863f, 0.015686275f, 1f);
 
     public SpriteRenderer?[] targetRenderers = Array.Empty<SpriteRenderer?>();
     public UiText?[] damageTexts = Array.Empty<UiText?>();
@@ -28,6 +29,9 @@ public class PlantHealth : Script
 
     [NonSerialized]
     public Queue<UiText> availableTexts = new();
+
+    [NonSerialized]
+    private readonly DamageNumberMerger numberMerger = new();
 
     private Sequence? flashRoutine;
     private Sequence? darkenRoutine;
@@ -76,7 +80,7 @@ public class PlantHealth : Script
             flashRoutine = Start(FlashEffect());
         }
 
-        if (damageTexts.Length > 0)
+        if (damageTexts.Length > 0 && !numberMerger.TryAdd(damage, 0))
             Start(ShowDamage(damage));
 
         if (health <= 0)
@@ -132,6 +136,7 @@ public class PlantHealth : Script
         flashRoutine = null;
         darkenRoutine = null;
         isFlashing = false;
+        numberMerger.Clear();
         RestoreSprites();
         if (damageTexts.Length > 0)
         {
@@ -186,9 +191,11 @@ public class PlantHealth : Script
             yield break;
         UiText text = availableTexts.Dequeue();
         text.Text = damage.ToString(CultureInfo.InvariantCulture);
-        text.Color = Color.red;
+        numberMerger.Began(text, damage, 0);
+        text.Color = HealthBarColors.Low;
         text.Object.SetActive(true);
         text.Transform.LocalPosition = Vector3.zero;
+        ViewBounds.Clamp(text.Transform, NumberMarginX, NumberMarginY);
 
         float direction = VisualRng.Range(0, 2) == 0 ? -1f : 1f;
         float h = VisualRng.Range(2f, 3f);
@@ -206,11 +213,14 @@ public class PlantHealth : Script
             elapsed += Time.Delta;
             float t = elapsed / NumberDuration;
             text.Transform.LocalPosition = new Vector3(h * t * direction, 4f * v * t * (1f - t), 0f);
+            ViewBounds.Clamp(text.Transform, NumberMarginX, NumberMarginY);
             if (elapsed > NumberFadeDelay)
             {
                 float s = Math.Clamp((elapsed - NumberFadeDelay) / (NumberDuration - NumberFadeDelay), 0f, 1f);
                 s = s * s * (3f - 2f * s);
-                text.Color = new Color(1f, 0f, 0f, 1f - s);
+                Color c = HealthBarColors.Low;
+                c.a = 1f - s;
+                text.Color = c;
             }
 
             yield return null;
@@ -250,7 +260,7 @@ public class PlantHealth : Script
             return;
         float fraction = (float)health / maxHealth;
         healthBar.FillAmount = fraction;
-        healthBar.Color = fraction > 0.5f ? Color.green : fraction > 0.25f ? BarYellow : Color.red;
+        healthBar.Color = HealthBarColors.For(fraction);
     }
 
     private void CaptureColors()

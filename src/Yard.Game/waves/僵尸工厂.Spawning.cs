@@ -8,6 +8,9 @@ public partial class 僵尸工厂
     public const int BatchSize = 5;
     public const float BatchInterval = 0.1f;
 
+    /// <summary>How far each place of a column stands right of the one before, so five never stack in one line.</summary>
+    public const float ColumnStagger = 0.2f;
+
     private readonly List<Component> componentScratch = new();
 
     /// <summary>How many extra zombies the difficulty adds to an entry of this count (never below 1).</summary>
@@ -90,7 +93,7 @@ public partial class 僵尸工厂
                 int batch = Math.Min(total - spawned, BatchSize);
                 for (int k = 0; k < batch; k++)
                 {
-                    SpawnZombieAtPoint(entry.僵尸, spawnPoints[rows[spawnIndex % 5]], spawnIndex / 5);
+                    SpawnZombieAtPoint(entry.僵尸, spawnPoints[rows[spawnIndex % 5]], ColumnOffset(spawnIndex));
                     spawnIndex++;
                 }
 
@@ -100,6 +103,12 @@ public partial class 僵尸工厂
             }
         }
     }
+
+    /// <summary>
+    /// The x offset of the wave's n-th zombie: its column (a whole unit per five) plus a stagger by its place in the
+    /// column that stays below the next column, so a row's zombies keep their one-unit spacing.
+    /// </summary>
+    public static float ColumnOffset(int spawnIndex) => spawnIndex / 5 + ColumnStagger * (spawnIndex % 5);
 
     /// <summary>A zombie from the pool at the spawn point, offset to the right, sorted into its row, bars shown.</summary>
     public SceneObject? SpawnZombieAtPoint(Template? prefab, SceneObject? point, float xOffset)

@@ -8,10 +8,6 @@ public abstract partial class WalkerZombie
     public const int ArmLostHealth = 180;
     public const int HeadLostHealth = 90;
 
-    private static readonly Color BarGreen = new(0f, 1f, 0f, 1f);
-    private static readonly Color BarYellow = new(1f, 0.92156863f, 0.015686275f, 1f);
-    private static readonly Color BarRed = new(1f, 0f, 0f, 1f);
-
     /// <summary>A headless walker drains 6 every quarter second until it is dead.</summary>
     public IEnumerator 生命衰竭()
     {
@@ -30,7 +26,7 @@ public abstract partial class WalkerZombie
             health = Math.Clamp(health, 0, Math.Max(0, maxHealth));
             float ratio = maxHealth > 0 ? (float)health / maxHealth : 0f;
             血条1.FillAmount = ratio;
-            血条1.Color = ratio > 0.5f ? BarGreen : ratio > 0.25f ? BarYellow : BarRed;
+            血条1.Color = HealthBarColors.For(ratio);
         }
 
         if (血条2 != null && maxHealth1 > 0)

@@ -62,7 +62,7 @@ public partial class ZombieFSM
 
         if (damageTexts != null && damageTexts.Length > 0)
         {
-            Start(ShowDamage(displayedDamage, isCritical, isHeal));
+            ShowDamageNumber(displayedDamage, isCritical, isHeal);
             recentDamage = 0;
             lastDamageTime = 0f;
         }

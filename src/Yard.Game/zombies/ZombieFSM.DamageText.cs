@@ -10,13 +10,37 @@ public partial class ZombieFSM
     private const float RiseTime = 0.4f;
     private const float FlyTime = 0.4f;
 
-    private IEnumerator ShowDamage(int damage, bool isCritical, bool isHeal)
+    // Half a number's size in world units: how far its centre keeps from the edges of the view.
+    private const float NumberMarginX = 0.5f;
+    private const float NumberMarginY = 0.3f;
+
+    [NonSerialized]
+    private readonly DamageNumberMerger numberMerger = new();
+
+    /// <summary>
+    /// A hit's number: added to the one just shown when it is of the same kind; a plain hit in a pile where another
+    /// number has just gone up shows none; otherwise a new one.
+    /// </summary>
+    private void ShowDamageNumber(int damage, bool isCritical, bool isHeal)
+    {
+        int kind = isHeal ? 2 : isCritical ? 1 : 0;
+        if (numberMerger.TryAdd(damage, kind))
+            return;
+        Vector3 at = Transform.Position;
+        if (kind == 0 && DamageNumberCrowd.IsCrowded(at))
+            return;
+        DamageNumberCrowd.Add(at);
+        Start(ShowDamage(damage, isCritical, isHeal, kind));
+    }
+
+    private IEnumerator ShowDamage(int damage, bool isCritical, bool isHeal, int kind)
     {
         if (availableTexts.Count == 0)
             yield break;
         UiText text = availableTexts.Dequeue();
         text.Text = damage.ToString(CultureInfo.InvariantCulture);
-        Color baseColor = isHeal ? new Color(0f, 1f, 0f, 1f) : isCritical ? FlashColor : Color.white;
+        numberMerger.Began(text, damage, kind);
+        Color baseColor = isHeal ? HealthBarColors.Full : isCritical ? FlashColor : Color.white;
 
         Transform tr = text.Transform;
         text.Object.SetActive(true);
@@ -27,6 +51,7 @@ public partial class ZombieFSM
         float startX = 1.5f * rnd.NextUnit();
         float startY = -0.5f + rnd.NextUnit();
         tr.LocalPosition = new Vector3(startX, startY, 0f);
+        ViewBounds.Clamp(tr, NumberMarginX, NumberMarginY);
         tr.LocalScale = new Vector3(0f, 0f, 1f);
         SetAlpha(text, baseColor, 0f);
 
@@ -62,11 +87,13 @@ public partial class ZombieFSM
             elapsed += Time.Delta;
             float t = Math.Clamp(elapsed / RiseTime, 0f, 1f);
             tr.LocalPosition = new Vector3(startX, startY + 1.5f * t, 0f);
+            ViewBounds.Clamp(tr, NumberMarginX, NumberMarginY);
             yield return null;
         }
 
         float riseY = startY + 1.5f;
         tr.LocalPosition = new Vector3(startX, riseY, 0f);
+        ViewBounds.Clamp(tr, NumberMarginX, NumberMarginY);
 
         elapsed = 0f;
         while (elapsed < FlyTime)
@@ -74,6 +101,7 @@ public partial class ZombieFSM
             elapsed += Time.Delta;
             float t = Math.Clamp(elapsed / FlyTime, 0f, 1f);
             tr.LocalPosition = new Vector3(startX + t * across * direction, riseY + t * up, 0f);
+            ViewBounds.Clamp(tr, NumberMarginX, NumberMarginY);
             if (elapsed > 0.05f)
             {
                 float a = 1f - Math.Clamp((elapsed - 0.05f) / 0.35f, 0f, 1f);

@@ -66,6 +66,8 @@ public partial class ZombieFSM : Script
         if (health <= 0)
             SetColliderEnabled(false);
         UpdateFlashing();
+        if (barsShown && IsDying)
+            ShowBars(false);
         CheckBoundsAndDestroy();
     }
 
@@ -104,7 +106,9 @@ public partial class ZombieFSM : Script
         _originColors.Clear();
         recentDamage = 0;
         lastDamageTime = 0f;
+        numberMerger.Clear();
         RequeueTexts();
+        ShowBars(true);
         originalTagBeforeFlying = Object.Tag;
         OnResetState();
     }

@@ -23,10 +23,6 @@ public class 大旗僵尸 : ZombieFSM
     public const int BiteDamage = 50;
     public const int BiteHealthFloor = 90;
 
-    private static readonly Color BarGreen = new(0f, 1f, 0f, 1f);
-    private static readonly Color BarYellow = new(1f, 0.92156863f, 0.015686275f, 1f);
-    private static readonly Color BarRed = new(1f, 0f, 0f, 1f);
-
     public SceneObject? 掉头;
     public SceneObject? head1;
     public SceneObject? head2;
@@ -113,7 +109,7 @@ public class 大旗僵尸 : ZombieFSM
             return;
         float ratio = maxHealth > 0 ? (float)health / maxHealth : 0f;
         血条.FillAmount = ratio;
-        血条.Color = ratio > 0.5f ? BarGreen : ratio > 0.25f ? BarYellow : BarRed;
+        血条.Color = HealthBarColors.For(ratio);
     }
 
     private void UpdateLeaps()

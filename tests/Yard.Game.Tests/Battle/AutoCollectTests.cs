@@ -44,7 +44,7 @@ public class AutoCollectTests : SunLawnTest
         阳光 sun = PlantSun(1f, 0f);
         天降太阳 sky = SkySun(3f, 3.8f, 3.5f);
         Seconds(1.5);
-        Press(7.45f, 3.7f);
+        Press(3.85f, 4.6f);
         Assert.True(Toggle.isAutoCollectEnabled);
         Seconds(1);
         Assert.Equal(SunState.Resting, sun.State);
@@ -57,12 +57,12 @@ public class AutoCollectTests : SunLawnTest
         LoadLawn();
         UiText label = Toggle.statusText!;
         Assert.Equal("自动收集：关", label.Text);
-        Press(7.45f, 3.7f);
+        Press(3.85f, 4.6f);
         Assert.Equal("自动收集：开", label.Text);
         Assert.Equal(1, E.Prefs.GetInt("AutoCollectSunEnabled", 0));
         Assert.False(E.Prefs.IsDirty);
         Assert.Contains(E.Audio.Recorder.Started, v => v.Clip == "按下");
-        Press(7.45f, 3.7f);
+        Press(3.85f, 4.6f);
         Assert.Equal("自动收集：关", label.Text);
         Assert.Equal(0, E.Prefs.GetInt("AutoCollectSunEnabled", 1));
     }
@@ -72,7 +72,7 @@ public class AutoCollectTests : SunLawnTest
     {
         LoadLawn();
         SceneObject button = Toggle.Object;
-        PointAt(7.45f, 3.7f);
+        PointAt(3.85f, 4.6f);
         Seconds(0.3);
         Assert.True(button.Find("选择")!.ActiveSelf);
         Assert.Equal(1.1f, button.Transform.LocalScale.x, 3);
@@ -114,7 +114,7 @@ public class AutoCollectTests : SunLawnTest
             自动收集阳光 toggle = Find.ByName("自动收集阳光")!.Get<自动收集阳光>()!;
             if (press)
             {
-                engine.Input.Next.MousePosition = Camera.Main!.WorldToScreen(new Vector3(7.45f, 3.7f, 0f));
+                engine.Input.Next.MousePosition = Camera.Main!.WorldToScreen(new Vector3(3.85f, 4.6f, 0f));
                 engine.RunFrames(1, 1.0 / 64.0);
                 engine.Input.Next.Buttons[0] = true;
                 engine.RunFrames(1, 1.0 / 64.0);

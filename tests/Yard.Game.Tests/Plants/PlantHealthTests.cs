@@ -99,30 +99,35 @@ public class PlantHealthTests : GameTest
     }
 
     [Fact]
-    public void DamageNumbersRiseRedFadeAndGoBackToTheQueue()
+    public void DamageNumbersMergeWithinTheWindowRiseRedFadeAndGoBackToTheQueue()
     {
         PlantHealth h = Spawned(Plant());
         h.TakeDamage(40);
-        h.TakeDamage(15);
-        h.TakeDamage(5); // more hits than texts: this one shows no number
+        h.TakeDamage(15); // same moment: one number for both
         UiText first = h.damageTexts[0]!;
         UiText second = h.damageTexts[1]!;
         Assert.True(first.Object.ActiveSelf);
-        Assert.Equal("40", first.Text);
-        Assert.Equal("15", second.Text);
-        Assert.Empty(h.availableTexts);
-        Assert.Equal(Color.red, first.Color);
+        Assert.Equal("55", first.Text);
+        Assert.False(second.Object.ActiveSelf);
+        Assert.Equal(HealthBarColors.Low, first.Color);
 
-        Seconds(0.5);
+        Seconds(DamageNumberMerger.Window + 0.05);
+        h.TakeDamage(7); // past the window: a number of its own
+        h.TakeDamage(5);
+        Assert.Equal("12", second.Text);
+        Assert.Equal("55", first.Text);
+        Assert.Empty(h.availableTexts);
+
+        Seconds(0.5 - DamageNumberMerger.Window - 0.05);
         Assert.InRange(first.Transform.LocalPosition.y, 5.9f, 8.1f); // near the top of its arc
         Assert.InRange(MathF.Abs(first.Transform.LocalPosition.x), 0.9f, 1.6f);
         Seconds(0.3);
         Assert.InRange(first.Color.a, 0.05f, 0.95f);
-        Assert.Equal(1f, first.Color.r);
+        Assert.Equal(HealthBarColors.Low.r, first.Color.r);
 
         Seconds(0.3);
         Assert.False(first.Object.ActiveSelf);
-        Assert.Equal(2, h.availableTexts.Count);
+        Assert.Single(h.availableTexts);
     }
 
     [Fact]
@@ -188,7 +193,7 @@ public class PlantHealthTests : GameTest
         Frame();
         UiImage bar = h.HealthBar!;
         Assert.Equal(fill, bar.FillAmount, 5);
-        Color expected = colour switch { "green" => Color.green, "yellow" => new Color(1f, 0.92156863f, 0.015686275f, 1f), _ => Color.red };
+        Color expected = colour switch { "green" => HealthBarColors.Full, "yellow" => HealthBarColors.Half, _ => HealthBarColors.Low };
         Assert.Equal(expected, bar.Color);
     }
 

@@ -58,7 +58,7 @@ public class WaveSpawningTests : GameTest
     }
 
     [Fact]
-    public void TwelveZombiesComeInBatchesOfFiveOneTenthApartColumnByColumn()
+    public void TwelveZombiesComeInBatchesOfFiveOneTenthApartColumnByColumnStaggeredWithinEach()
     {
         var f = new WaveFixture(WaveFixture.Wave(1f, null), WaveFixture.Wave(10f, null));
         f.Director.zombieWaves[0] = WaveFixture.Wave(1f, f.Walker, 12);
@@ -86,11 +86,14 @@ public class WaveSpawningTests : GameTest
                 rows[i] = row;
             else
                 Assert.Equal(rows[i % 5], row);
-            Assert.Equal(8.6f + i / 5, p.x, 4);
+            // Its column's whole-unit offset, staggered by its place in the column but never into the next column.
+            Assert.InRange(p.x, 8.6f + i / 5 - 0.0001f, 8.6f + i / 5 + 0.9f);
+            Assert.Equal(p.x - all[i % 5].Transform.Position.x, i / 5, 4);
             Assert.Equal("Zombie" + (row + 1), all[i].GetInChildren<SpriteRenderer>(true)!.SortingLayer);
         }
 
         Assert.Equal(5, rows.Distinct().Count());
+        Assert.Equal(5, all.Take(5).Select(z => z.Transform.Position.x).Distinct().Count());
     }
 
     [Fact]

@@ -71,16 +71,16 @@ public class WalkerBodyTests : WalkerTest
     {
         WalkerZombie z = Spawn(x: 6f);
         Frame();
-        Assert.Equal(new Color(0f, 1f, 0f, 1f), z.血条1!.Color);
+        Assert.Equal(HealthBarColors.Full, z.血条1!.Color);
         z.TakeDamage(140, false, "二类子弹");
         Frame();
         Assert.Equal(130f / 270f, z.血条1.FillAmount, 5);
-        Assert.Equal(new Color(1f, 0.92156863f, 0.015686275f, 1f), z.血条1.Color);
+        Assert.Equal(HealthBarColors.Half, z.血条1.Color);
         z.TakeDamage(500, false, "二类子弹");
         Frame();
         Assert.Equal(0, z.health);
         Assert.Equal(0f, z.血条1.FillAmount);
-        Assert.Equal(new Color(1f, 0f, 0f, 1f), z.血条1.Color);
+        Assert.Equal(HealthBarColors.Low, z.血条1.Color);
         Assert.True(z.animator!.GetBool("IsDie"));
         Assert.False(z.Object.Get<BoxCollider>()!.Enabled);
     }

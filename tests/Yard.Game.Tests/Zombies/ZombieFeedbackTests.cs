@@ -63,7 +63,7 @@ public class ZombieFeedbackTests : GameTest
     [Theory]
     [InlineData(40, false, 1f, 1f, 1f, false)]
     [InlineData(40, true, 0.92941177f, 0.5411765f, 0.2627451f, true)]
-    [InlineData(-40, true, 0f, 1f, 0f, false)]
+    [InlineData(-40, true, 0.56078434f, 0.8392157f, 0.3529412f, false)]
     public void TheNumberShowsTheAmountInTheColourOfTheHit(int amount, bool critical, float r, float g, float b, bool icon)
     {
         ZombieFSM z = Make(200, texts: 2);
@@ -90,19 +90,23 @@ public class ZombieFeedbackTests : GameTest
     }
 
     [Fact]
-    public void WithEveryTextInFlightFurtherHitsShowNothingUntilOneReturns()
+    public void HitsOfOneKindWithinTheWindowShareANumberAndWithEveryTextInFlightFurtherOnesShowNothing()
     {
         ZombieFSM z = Make(1000, texts: 2);
         z.TakeDamage(11, false, "二类子弹");
         z.TakeDamage(12, false, "二类子弹");
-        z.TakeDamage(13, false, "二类子弹");
+        z.TakeDamage(30, true, "二类子弹"); // a critical hit keeps its own colour and number
         Frame();
-        Assert.Equal("11", z.damageTexts[0].Text);
-        Assert.Equal("12", z.damageTexts[1].Text);
+        Assert.Equal("23", z.damageTexts[0].Text);
+        Assert.Equal("30", z.damageTexts[1].Text);
         Assert.Empty(z.availableTexts);
-        Assert.Equal(1000 - 36, z.health);
 
-        Seconds(0.9);
+        Seconds(DamageNumberMerger.Window + 0.05);
+        z.TakeDamage(13, false, "二类子弹");
+        Assert.Equal("23", z.damageTexts[0].Text);
+        Assert.Equal(1000 - 66, z.health);
+
+        Seconds(0.9 - DamageNumberMerger.Window - 0.05);
         Assert.Empty(z.availableTexts);
         Seconds(0.2);
         Assert.Equal(2, z.availableTexts.Count);
