@@ -22,23 +22,36 @@ internal sealed class GlyphAtlas : IDisposable
 
     private const int PageWidth = 4096;
 
+    /// <summary>What the fields depend on besides the font: a change here makes new cache entries.</summary>
+    private static readonly string Recipe = $"em{EmSize} x{Supersample} pad{Pad} spread{DistanceField.Spread} v1";
+
     private readonly string[] paths;
+    private readonly string?[] cacheKeys;
+    private readonly string? cacheDir;
     private readonly CodepointSet[] coverage;
-    private readonly Dictionary<int, Field>[] fields;
+    private readonly Dictionary<int, GlyphField>[] fields;
     private readonly Dictionary<int, SdfGlyph>[] glyphs;
     private Texture2D texture;
 
-    public GlyphAtlas(string[] paths)
+    /// <param name="cacheDir">where fields are kept between runs; null builds them in memory.</param>
+    public GlyphAtlas(string[] paths, string? cacheDir)
     {
         this.paths = paths;
+        this.cacheDir = cacheDir;
+        cacheKeys = new string?[paths.Length];
         coverage = new CodepointSet[paths.Length];
-        fields = new Dictionary<int, Field>[paths.Length];
+        fields = new Dictionary<int, GlyphField>[paths.Length];
         glyphs = new Dictionary<int, SdfGlyph>[paths.Length];
         for (int i = 0; i < paths.Length; i++)
         {
             coverage[i] = CmapReader.ReadFile(paths[i]);
-            fields[i] = new Dictionary<int, Field>();
+            fields[i] = new Dictionary<int, GlyphField>();
             glyphs[i] = new Dictionary<int, SdfGlyph>();
+            if (cacheDir == null)
+                continue;
+            cacheKeys[i] = GlyphFieldCache.Key(File.ReadAllBytes(paths[i]), Recipe);
+            foreach (GlyphField f in GlyphFieldCache.Load(cacheDir, cacheKeys[i]!))
+                fields[i][f.Codepoint] = f;
         }
     }
 
@@ -51,6 +64,7 @@ internal sealed class GlyphAtlas : IDisposable
     /// <summary>Makes fields for the characters each font is asked for and uploads the repacked page.</summary>
     public void Build(List<int>[] wanted)
     {
+        bool grew = texture.Id == 0;
         for (int f = 0; f < paths.Length; f++)
         {
             var missing = new List<int>();
@@ -61,10 +75,15 @@ internal sealed class GlyphAtlas : IDisposable
             }
 
             if (missing.Count > 0)
+            {
                 Rasterise(f, missing);
+                grew = true;
+            }
         }
 
-        Pack();
+        // A character no font has asks again once, but must not cost a repack.
+        if (grew)
+            Pack();
     }
 
     private unsafe void Rasterise(int font, List<int> cps)
@@ -77,7 +96,7 @@ internal sealed class GlyphAtlas : IDisposable
             info = Raylib.LoadFontData(d, data.Length, EmSize * Supersample, c, list.Length, FontType.Default);
         if (info == null)
             return;
-        var made = new Field[list.Length];
+        var made = new GlyphField[list.Length];
         GlyphInfo* at = info;
         Parallel.For(0, list.Length, i =>
         {
@@ -86,21 +105,23 @@ internal sealed class GlyphAtlas : IDisposable
             byte[] field = w > 0 && h > 0 && g.Image.Data != null
                 ? DistanceField.FromCoverage(new ReadOnlySpan<byte>(g.Image.Data, w * h), w, h, Supersample, Pad, out int fw, out int fh)
                 : new byte[fw = fh = 0];
-            made[i] = new Field(g.Value, g.AdvanceX / (float)Supersample, g.OffsetX / (float)Supersample - Pad,
+            made[i] = new GlyphField(g.Value, g.AdvanceX / (float)Supersample, g.OffsetX / (float)Supersample - Pad,
                 g.OffsetY / (float)Supersample - Pad, fw, fh, field);
         });
         Raylib.UnloadFontData(info, list.Length);
-        foreach (Field f in made)
+        foreach (GlyphField f in made)
             fields[font][f.Codepoint] = f;
+        if (cacheDir != null && cacheKeys[font] != null)
+            GlyphFieldCache.Save(cacheDir, cacheKeys[font]!, fields[font].Values);
     }
 
     /// <summary>Shelf packing, tallest first: glyph fields are close in height, so shelves waste little.</summary>
     private unsafe void Pack()
     {
-        var all = new List<(int Font, Field Field)>();
+        var all = new List<(int Font, GlyphField Field)>();
         for (int f = 0; f < fields.Length; f++)
         {
-            foreach (Field field in fields[f].Values)
+            foreach (GlyphField field in fields[f].Values)
                 all.Add((f, field));
         }
 
@@ -109,7 +130,7 @@ internal sealed class GlyphAtlas : IDisposable
         int x = 1, y = 1, shelf = 0;
         for (int i = 0; i < all.Count; i++)
         {
-            Field g = all[i].Field;
+            GlyphField g = all[i].Field;
             if (x + g.Width + 1 > PageWidth)
             {
                 x = 1;
@@ -128,7 +149,7 @@ internal sealed class GlyphAtlas : IDisposable
         var pixels = new byte[PageWidth * height];
         for (int i = 0; i < all.Count; i++)
         {
-            (int font, Field g) = all[i];
+            (int font, GlyphField g) = all[i];
             (int px, int py) = places[i];
             for (int row = 0; row < g.Height; row++)
                 Array.Copy(g.Pixels, row * g.Width, pixels, (py + row) * PageWidth + px, g.Width);
@@ -155,5 +176,4 @@ internal sealed class GlyphAtlas : IDisposable
         texture = default;
     }
 
-    private sealed record Field(int Codepoint, float Advance, float OffsetX, float OffsetY, int Width, int Height, byte[] Pixels);
 }

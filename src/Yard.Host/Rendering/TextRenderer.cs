@@ -24,11 +24,12 @@ public sealed class TextRenderer : IDisposable
 
     /// <param name="files">font id → file path.</param>
     /// <param name="roles">role → font ids in fallback order.</param>
-    public TextRenderer(Dictionary<string, string> files, Dictionary<string, string[]> roles)
+    /// <param name="cacheDir">where glyph fields are kept between runs; null makes them every start.</param>
+    public TextRenderer(Dictionary<string, string> files, Dictionary<string, string[]> roles, string? cacheDir = null)
     {
         ids = files.Keys.ToArray();
         if (ids.Length > 0)
-            atlas = new GlyphAtlas(files.Values.ToArray());
+            atlas = new GlyphAtlas(files.Values.ToArray(), cacheDir);
         foreach (var (role, list) in roles)
         {
             var indexes = new List<int>();
