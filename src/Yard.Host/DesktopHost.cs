@@ -114,7 +114,7 @@ public sealed class DesktopHost : IDisplayBackend, IDisposable
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
     }
 
-    /// <summary>Saves the logical canvas (what the player sees, without bars) as a PNG.</summary>
+    /// <summary>Saves the canvas (what the player sees, without bars, at the window's pixels) as a PNG.</summary>
     public void SaveCanvas(string path)
     {
         Image img = Raylib.LoadImageFromTexture(canvas.Texture);
