@@ -20,6 +20,15 @@ public sealed class TextRenderer : IDisposable
     private readonly GlyphAtlas? atlas;
     private Shader shader;
     private int growLoc = -1;
+    private int softLoc = -1;
+
+    /// <summary>Canvas pixels from which an outlined text casts a shadow: titles and banners, not button labels.</summary>
+    private const float ShadowFromSize = 60f;
+
+    /// <summary>How far the shadow falls, as a fraction of the text size, and how soft its edge is in field pixels.</summary>
+    private const float ShadowDrop = 0.06f;
+
+    private const float ShadowSoftness = 3f;
     private bool dirty = true;
 
     /// <param name="files">font id → file path.</param>
@@ -96,6 +105,7 @@ public sealed class TextRenderer : IDisposable
         using var reader = new StreamReader(stream);
         shader = Raylib.LoadShaderFromMemory(null, reader.ReadToEnd());
         growLoc = Raylib.GetShaderLocation(shader, "grow");
+        softLoc = Raylib.GetShaderLocation(shader, "soft");
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "spread"), DistanceField.Spread, ShaderUniformDataType.Float);
     }
 
@@ -147,11 +157,16 @@ public sealed class TextRenderer : IDisposable
         RColor outlineColor = SceneRenderer.ToRaylib(t.OutlineColor with { a = t.OutlineColor.a * t.Color.a });
 
         Raylib.BeginShaderMode(shader);
-        // All outlines first, then all fills: a glyph's stroke never covers its neighbour's face.
-        for (int pass = t.Outline > 0f ? 0 : 1; pass < 2; pass++)
+        // Big outlined texts (titles, banners) first cast a soft shadow; then all outlines, then all fills, so a
+        // glyph's stroke never covers its neighbour's face.
+        bool shadow = t.Outline > 0f && px >= ShadowFromSize;
+        for (int pass = shadow ? 0 : t.Outline > 0f ? 1 : 2; pass < 3; pass++)
         {
-            float grow = pass == 0 ? t.Outline * GlyphAtlas.EmSize : 0f;
+            float grow = pass < 2 ? t.Outline * GlyphAtlas.EmSize : 0f;
             Raylib.SetShaderValue(shader, growLoc, grow, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, softLoc, pass == 0 ? ShadowSoftness : 0f, ShaderUniformDataType.Float);
+            RColor color = pass == 0 ? ShadowColor(outlineColor) : pass == 1 ? outlineColor : baseColor;
+            float drop = pass == 0 ? px * ShadowDrop : 0f;
             int pos = 0;
             for (int line = 0; line < lines; line++)
             {
@@ -163,7 +178,7 @@ public sealed class TextRenderer : IDisposable
                     _ => center.X - width / 2f,
                 };
                 float y = top + line * lineH + (lineH - px) / 2f;
-                DrawRun(s, pos, end, fonts, scale, x, y, pass == 0 ? outlineColor : baseColor, rich && pass == 1);
+                DrawRun(s, pos, end, fonts, scale, x + drop * 0.5f, y + drop, color, rich && pass == 2);
                 if (end >= s.Length)
                     break;
                 pos = s[end] == '\n' ? end + 1 : end;
@@ -235,6 +250,8 @@ public sealed class TextRenderer : IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    private static RColor ShadowColor(RColor outline) => new((byte)(outline.R / 2), (byte)(outline.G / 2), (byte)(outline.B / 2), (byte)(outline.A * 0.45f));
 
     private static RColor ApplyTag(ReadOnlySpan<char> tag, RColor baseColor, RColor current)
     {
