@@ -189,7 +189,9 @@ internal static class Program
         else
             engine.Audio.RecordThrough(device);
         engine.Display.Backend = host;
-        using var text = new TextRenderer(FontFiles(content.Fonts), FontRoles(content.Fonts));
+        string glyphCache = DataFolders.UserCache(AppName);
+        using var text = new TextRenderer(FontFiles(content.Fonts), FontRoles(content.Fonts),
+            Yard.Assets.Cache.CacheFolders.TryUse(glyphCache, out _) ? glyphCache : null);
         foreach (string s in ContentStrings(root))
             text.Require(s);
         var renderer = new SceneRenderer(host.Atlas, text);

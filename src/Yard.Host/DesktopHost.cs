@@ -50,8 +50,6 @@ public sealed partial class DesktopHost : IDisplayBackend, IDisposable
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        canvas = Raylib.LoadRenderTexture(Letterbox.LogicalWidth, Letterbox.LogicalHeight);
-        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
         if (options.FullScreen)
             Raylib.ToggleBorderlessWindowed();
         if (!options.Mute)
@@ -72,6 +70,7 @@ public sealed partial class DesktopHost : IDisplayBackend, IDisposable
         var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (options.ReadDevices)
             input.Read(engine.Input.Next, box);
+        FitCanvas(box);
         text.Refresh();
         double dt = options.FixedStep ?? Raylib.GetFrameTime();
         if (dt <= 0)
@@ -85,7 +84,10 @@ public sealed partial class DesktopHost : IDisplayBackend, IDisposable
             engine.Render = e =>
             {
                 Raylib.BeginTextureMode(canvas);
+                Rlgl.PushMatrix();
+                Rlgl.Scalef(canvas.Texture.Width / (float)Letterbox.LogicalWidth, canvas.Texture.Height / (float)Letterbox.LogicalHeight, 1f);
                 renderer.Draw(e);
+                Rlgl.PopMatrix();
                 Raylib.EndTextureMode();
             };
         }
@@ -97,15 +99,30 @@ public sealed partial class DesktopHost : IDisplayBackend, IDisposable
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var src = new Rectangle(0, 0, Letterbox.LogicalWidth, -Letterbox.LogicalHeight);
+        var src = new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height);
         var dst = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
         Raylib.DrawTexturePro(canvas.Texture, src, dst, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndDrawing();
     }
 
     /// <summary>
-    /// Saves the logical canvas (what the player sees, without bars) as a PNG, making its folder if needed;
-    /// returns what went wrong, or null once the file is there.
+    /// The canvas has the window's pixels inside the bars, so text and sprites are drawn at the size they are seen
+    /// (crisp in a 4K window); drawing still happens in 1920×1080 logical pixels, scaled.
+    /// </summary>
+    private void FitCanvas(Letterbox box)
+    {
+        int w = Math.Max(1, (int)MathF.Round(box.Width)), h = Math.Max(1, (int)MathF.Round(box.Height));
+        if (canvas.Texture.Width == w && canvas.Texture.Height == h)
+            return;
+        if (canvas.Id != 0)
+            Raylib.UnloadRenderTexture(canvas);
+        canvas = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>
+    /// Saves the canvas (what the player sees, without bars, at the window's pixels) as a PNG, making its folder if
+    /// needed; returns what went wrong, or null once the file is there.
     /// </summary>
     public string? SaveCanvas(string path)
     {
