@@ -4,23 +4,17 @@ namespace Yard.Game;
 
 /// <summary>
 /// A flat sheet over the whole view: every frame it centres on the main camera and covers it, whatever the scale of
-/// the panel it hangs under, and eases its alpha toward <see cref="targetAlpha"/> on real time (panels stop the game).
-/// Panels draw above <see cref="PANEL_ORDER"/>; the veil sits just below them and above everything else.
+/// the panel it hangs under, and eases its alpha from clear toward <see cref="targetAlpha"/> on real time (panels
+/// stop the game). A panel's veil sits at "UI" 1000: the panel's own parts draw above it, everything else below.
 /// </summary>
 public class ScreenVeil : Script
 {
-    /// <summary>The "UI" order of a panel's veil; a panel's own parts draw above it, everything else below.</summary>
-    public const int PANEL_ORDER = 1000;
-
     // A little wider than the view, so a panel still growing never shows an edge.
     private const float MARGIN = 1.2f;
     private const float ASPECT = 16f / 9f;
 
     public float targetAlpha = 0.62f;
     public float fadeSeconds = 0.2f;
-
-    /// <summary>The alpha it starts from each time it is shown.</summary>
-    public float startAlpha;
 
     [NonSerialized]
     public SpriteRenderer? sheet;
@@ -32,7 +26,7 @@ public class ScreenVeil : Script
 
     protected override void OnEnabled()
     {
-        alpha = startAlpha;
+        alpha = 0f;
         Cover();
     }
 

@@ -20,23 +20,26 @@ public class 新关卡揭示 : Script
 
     protected override void OnStarted()
     {
-        bool first = seen == null;
-        if (seen == null)
+        if (seen != null)
+            RevealNewDays(seen);
+        else
             seen = new bool[levelManager.LEVEL_COUNT];
+        for (int n = 1; n <= levelManager.LEVEL_COUNT; n++)
+            seen[n - 1] = levelManager.GetLevelByNumber(n);
+    }
+
+    private void RevealNewDays(bool[] before)
+    {
         gates.Clear();
         Find.All(gates);
         for (int i = 0; i < gates.Count; i++)
         {
             int n = gates[i].number;
-            if (n < 1 || n > levelManager.LEVEL_COUNT || !levelManager.GetLevelByNumber(n) || seen[n - 1])
-                continue;
-            if (!first)
+            if (n >= 1 && n <= levelManager.LEVEL_COUNT && levelManager.GetLevelByNumber(n) && !before[n - 1])
                 Reveal(gates[i].Object);
         }
 
         gates.Clear();
-        for (int n = 1; n <= levelManager.LEVEL_COUNT; n++)
-            seen[n - 1] = levelManager.GetLevelByNumber(n);
     }
 
     private void Reveal(SceneObject slot)
