@@ -101,7 +101,12 @@ public sealed partial class DesktopHost : IDisplayBackend, IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         var src = new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height);
         var dst = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
+        // Copied, not blended: translucent sheets (veils, shadows) leave the canvas alpha below 1, and blending it
+        // over the black bars would darken them a second time.
+        Rlgl.SetBlendFactors(1, 0, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.Custom);
         Raylib.DrawTexturePro(canvas.Texture, src, dst, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndBlendMode();
         Raylib.EndDrawing();
     }
 
@@ -140,6 +145,8 @@ public sealed partial class DesktopHost : IDisplayBackend, IDisposable
 
         Image img = Raylib.LoadImageFromTexture(canvas.Texture);
         Raylib.ImageFlipVertical(ref img);
+        // Opaque, as the player sees it: the canvas alpha is only a by-product of blending.
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
         bool written = Raylib.ExportImage(img, path);
         Raylib.UnloadImage(img);
         return written && File.Exists(path) ? null : "cannot write the screenshot " + path;

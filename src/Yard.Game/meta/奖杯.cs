@@ -6,7 +6,8 @@ namespace Yard.Game;
 /// <summary>
 /// The trophy a level's last threat drops: pops out in a short arc, then waits for a click. The click clears the
 /// field, plays the victory sounds and glides the trophy to the middle, where its victory clip releases a
-/// 1000-gold diamond (<see cref="获得奖励"/>) and then finishes the level (<see cref="进入下一关"/>).
+/// 1000-gold diamond (<see cref="获得奖励"/>) into the battle's gold counter, strikes up the fanfare
+/// (<see cref="奏乐"/>), closes the curtain (<see cref="落幕"/>) and then finishes the level (<see cref="进入下一关"/>).
 /// A boss that drops this one has already written the progress.
 /// </summary>
 public class 奖杯 : Script
@@ -27,6 +28,13 @@ public class 奖杯 : Script
     public 开始游戏? startGameScript;
     public Template? diamond预制体;
     public Vector3 finalPosition = new(4.75f, -4.585f, 0f);
+
+    /// <summary>The fanfare; it plays on into the level select.</summary>
+    public AudioClip? victoryMusic;
+    public float victoryMusicVolume = 0.8f;
+
+    /// <summary>The curtain that closes over the battle before the level select.</summary>
+    public Template? 幕布预制体;
 
     [NonSerialized]
     public List<SceneObject> diamonds = new();
@@ -156,6 +164,12 @@ public class 奖杯 : Script
         SceneObject? boss = Find.ActiveByName("BOSS音乐");
         if (boss != null)
             boss.SetActive(false);
+        SceneObject? day = Find.ActiveByName("白天音乐");
+        if (day != null)
+            day.SetActive(false);
+        金币计数? counter = Find.First<金币计数>();
+        if (counter != null)
+            counter.Show();
         Start(GlideToMiddle());
     }
 
@@ -200,7 +214,9 @@ public class 奖杯 : Script
         yield return Wait.Seconds(0.45f);
         if (diamond == null)
             yield break;
-        yield return Lerp(diamond, t.Position, finalPosition, 1.6f, 1.6f, 0.3f);
+        金币计数? counter = Find.First<金币计数>();
+        Vector3 target = counter != null ? counter.Target : finalPosition;
+        yield return Lerp(diamond, t.Position, target, 1.6f, 1.6f, 0.3f);
         if (diamond == null)
             yield break;
         yield return Lerp(diamond, t.Position, t.Position, 1.6f, 0f, 0.5f);
@@ -208,6 +224,8 @@ public class 奖杯 : Script
             yield break;
         PayFor(diamond);
         Destroy(diamond);
+        if (counter != null)
+            counter.Pulse();
     }
 
     private static IEnumerator Lerp(SceneObject diamond, Vector3 from, Vector3 to, float scaleFrom, float scaleTo, float duration)
@@ -234,6 +252,20 @@ public class 奖杯 : Script
             金币.Instance.AddGold(DIAMOND_GOLD);
     }
 
+    /// <summary>Victory clip: the fanfare, once the victory sound has rung out.</summary>
+    public void 奏乐()
+    {
+        if (victoryMusic != null)
+            Jingle.Play(victoryMusic, victoryMusicVolume);
+    }
+
+    /// <summary>Victory clip: the curtain closes over the battle; it lifts again off the level select.</summary>
+    public void 落幕()
+    {
+        if (幕布预制体 != null)
+            Spawn(幕布预制体);
+    }
+
     /// <summary>Victory clip: finish the level and go back to level select.</summary>
     public void 进入下一关()
     {
@@ -248,7 +280,8 @@ public class 奖杯 : Script
         unpaid.Clear();
 
         Scenes.Load("level1");
-        if (BackgroundMusic.instance != null)
+        // A fanfare still sounding brings the menu music back itself when it ends.
+        if (BackgroundMusic.instance != null && !Jingle.IsPlaying)
             BackgroundMusic.instance.RestartMusic();
     }
 

@@ -94,6 +94,13 @@ public class 金币 : Script
 
     public int GetGold() => currentGold;
 
+    /// <summary>A scene's counter becomes the label: the store itself outlives every scene.</summary>
+    public void ShowIn(UiText label)
+    {
+        goldText = label;
+        RefreshLabel();
+    }
+
     private void Register()
     {
         _instance = this;

@@ -62,6 +62,23 @@ public class DefeatTests : CartLawnTest
     }
 
     [Fact]
+    public void TheLamentFollowsTheDefeatSoundAndStopsOnRestart()
+    {
+        LoadLawn();
+        int mark = SoundMark;
+        PutZombie(-7.6f, 2.5f, 300);
+        Seconds(2.2);
+        Assert.Contains("游戏失败", SoundsSince(mark));
+        Assert.DoesNotContain("music/defeat", SoundsSince(mark));
+        Seconds(0.4);
+        Assert.Single(SoundsSince(mark), "music/defeat");
+        AudioSource lament = 游戏失败.Instance!.defeatMusic!;
+        Assert.True(lament.IsPlaying);
+        游戏失败.Instance.ResetState();
+        Assert.False(lament.IsPlaying);
+    }
+
+    [Fact]
     public void TheButtonsGrowUnderThePointerWhileTheGameIsStopped()
     {
         LoadLawn();

@@ -110,6 +110,39 @@ public class TrophyTests : GameTest
     }
 
     [Fact]
+    public void TheWinPlaysTheFanfareOnIntoTheLevelSelectPaysOnceAndLiftsTheCurtain()
+    {
+        LoadWonLawn();
+        E.Scenes.Register("level1", () => Component.Spawn(Content.Library.GetTemplate("services/BackgroundMusic")));
+        int gold = Gold;
+        Seconds(1);
+        int mark = E.Audio.Recorder.Started.Count;
+        Trophy.Trigger();
+        Seconds(1.3);
+        Assert.DoesNotContain("music/victory", SoundsSince(mark));
+        Seconds(0.2);
+        Assert.Single(SoundsSince(mark), "music/victory");
+        Assert.False(Find.ByName("胜利文字")!.ActiveInTree);
+        Seconds(0.2);
+        Assert.True(Find.ByName("胜利文字")!.ActiveInTree);
+
+        Seconds(2.5);
+        Assert.Equal("level1", E.Scenes.ActiveName);
+        Assert.Equal(gold + 1000, Gold);
+        Assert.True(Jingle.IsPlaying);
+        Assert.NotNull(Find.First<SceneCurtain>());
+        Seconds(0.5);
+        Assert.Null(Find.First<SceneCurtain>());
+
+        // When the fanfare ends the menu music starts again from the top, once.
+        mark = E.Audio.Recorder.Started.Count;
+        Seconds(6);
+        Assert.False(Jingle.IsPlaying);
+        Assert.Single(SoundsSince(mark), "music/menu");
+        Assert.Equal(gold + 1000, Gold);
+    }
+
+    [Fact]
     public void FinishingBeforeTheDiamondLandsStillPaysItExactlyOnce()
     {
         LoadWonLawn();

@@ -15,14 +15,23 @@ public class 游戏失败 : Script
     public const float POP_DURATION = 0.4f;
     public const float PANEL_SCALE = 2.2f;
 
+    /// <summary>Real seconds from the defeat sound to the lament, so the two never sound at once.</summary>
+    public const float LAMENT_DELAY = 2.4f;
+
     public static bool HasFailed;
     public static 游戏失败? Instance;
 
     public SceneObject? failPanel;
+
+    /// <summary>The defeat lament, played once the defeat sound has ended.</summary>
+    public AudioSource? defeatMusic;
     public int zombieLayer = 1 << Layers.Zombie;
 
     [NonSerialized]
     public Sequence? panelRoutine;
+
+    [NonSerialized]
+    public Sequence? lamentRoutine;
 
     /// <summary>The colliders the defeat switched off, and only those.</summary>
     [NonSerialized]
@@ -125,6 +134,16 @@ public class 游戏失败 : Script
         failPanel.Transform.LocalScale = new Vector3(0f, 0f, 1f);
         failPanel.SetActive(true);
         panelRoutine = Start(PopPanel());
+        if (defeatMusic != null)
+            lamentRoutine = Start(Lament(defeatMusic));
+    }
+
+    private IEnumerator Lament(AudioSource music)
+    {
+        yield return Wait.RealSeconds(LAMENT_DELAY);
+        lamentRoutine = null;
+        if (HasFailed && music != null)
+            music.Play();
     }
 
     private IEnumerator PopPanel()
@@ -185,6 +204,11 @@ public class 游戏失败 : Script
         if (panelRoutine != null)
             Stop(panelRoutine);
         panelRoutine = null;
+        if (lamentRoutine != null)
+            Stop(lamentRoutine);
+        lamentRoutine = null;
+        if (defeatMusic != null)
+            defeatMusic.Stop();
         PanelUp = false;
         // Whatever survived the load (persistent objects) gets its click area back.
         RestoreColliders();
