@@ -63,7 +63,7 @@ public class ZombieFeedbackTests : GameTest
     [Theory]
     [InlineData(40, false, 1f, 1f, 1f, false)]
     [InlineData(40, true, 0.92941177f, 0.5411765f, 0.2627451f, true)]
-    [InlineData(-40, true, 0.56078434f, 0.8392157f, 0.3529412f, false)]
+    [InlineData(-40, true, 0.30980393f, 0.61960787f, 0.21176471f, false)]
     public void TheNumberShowsTheAmountInTheColourOfTheHit(int amount, bool critical, float r, float g, float b, bool icon)
     {
         ZombieFSM z = Make(200, texts: 2);

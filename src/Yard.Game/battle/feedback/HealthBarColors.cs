@@ -2,10 +2,10 @@ using Yard.Runtime;
 
 namespace Yard.Game;
 
-/// <summary>Bar colours from the palette: leaf green over half, flower yellow over a quarter, fire red below.</summary>
+/// <summary>Bar colours from the palette: dark leaf green over half (the light leaf is the lawn's own colour), flower yellow over a quarter, fire red below.</summary>
 public static class HealthBarColors
 {
-    public static readonly Color Full = new(0x8f / 255f, 0xd6 / 255f, 0x5a / 255f, 1f);
+    public static readonly Color Full = new(0x4f / 255f, 0x9e / 255f, 0x36 / 255f, 1f);
     public static readonly Color Half = new(0xff / 255f, 0xd2 / 255f, 0x3f / 255f, 1f);
     public static readonly Color Low = new(0xd8 / 255f, 0x40 / 255f, 0x1c / 255f, 1f);
 
