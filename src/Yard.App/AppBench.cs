@@ -61,7 +61,7 @@ internal static class AppBench
     }
 
     /// <summary>
-    /// The first lawn at its busiest: 45 plants (fire peashooters and sunflower singers) against 100 walkers
+    /// The first lawn at its busiest: 45 plants (fire shooters and singers) against 100 walkers
     /// that cannot die, with fireballs, flames, suns and sound waves flying; per-frame update time and allocations.
     /// </summary>
     private static void BusyBattle(TextWriter output, string root)

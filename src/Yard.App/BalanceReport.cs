@@ -45,7 +45,7 @@ internal static class BalanceReport
             sb.AppendLine();
             sb.AppendLine("## The naive plan");
             sb.AppendLine();
-            sb.AppendLine("The same days and seeds played by a fixed plan: fire peashooters fill columns 1–3 and sunflower singers column 0,");
+            sb.AppendLine("The same days and seeds played by a fixed plan: fire shooters fill columns 1–3 and singers column 0,");
             sb.AppendLine("rows from the middle out, whenever a card can pay; sun is auto-collected.");
             sb.AppendLine();
             Table(sb, naive);

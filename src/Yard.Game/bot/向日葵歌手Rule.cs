@@ -1,7 +1,7 @@
 namespace Yard.Game.Bot;
 
 /// <summary>
-/// The sunflower singer is the economy: the first six go in before anything but a row about to be overrun (a row's
+/// The singer is the economy: the first six go in before anything but a row about to be overrun (a row's
 /// wish grows as the sun for its defence takes longer to come), then the back two columns fill while it is quiet.
 /// </summary>
 public sealed class 向日葵歌手Rule : IPlantRule

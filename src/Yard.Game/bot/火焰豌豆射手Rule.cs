@@ -1,7 +1,7 @@
 namespace Yard.Game.Bot;
 
 /// <summary>
-/// The fire peashooter holds the rows. For each row with zombies it counts the shooters it takes to burn through
+/// The fire shooter holds the rows. For each row with zombies it counts the shooters it takes to burn through
 /// their health before the front one reaches them and, for the ones missing, the latest moment each must stand.
 /// Rows are then served earliest deadline first, as the sun comes in: the less time that schedule leaves anywhere,
 /// the more pressing the wish, so the economy waits exactly when the defence would otherwise be late.

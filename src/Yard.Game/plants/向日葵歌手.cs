@@ -4,7 +4,7 @@ using Yard.Runtime;
 namespace Yard.Game;
 
 /// <summary>
-/// The sunflower singer: drops a 25-sun pickup 12 to 18 s after it is planted and every 22 s after that, then sings;
+/// The singer: drops a 25-sun pickup 12 to 18 s after it is planted and every 22 s after that, then sings;
 /// the song's animation calls <see cref="发射音波"/>, and each wave hurts every zombie close around it.
 /// </summary>
 public class 向日葵歌手 : PlantHealth

@@ -3,7 +3,7 @@ using Yard.Runtime;
 namespace Yard.Game;
 
 /// <summary>
-/// The fire peashooter: watches its row to the right, throws fireballs at ground zombies beyond 3 units and
+/// The fire shooter: watches its row to the right, throws fireballs at ground zombies beyond 3 units and
 /// switches to a flame burst as soon as one is within 3. Its attack clips call the three public operations.
 /// </summary>
 public class 火焰豌豆射手 : PlantHealth

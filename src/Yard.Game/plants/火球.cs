@@ -3,7 +3,7 @@ using Yard.Runtime;
 namespace Yard.Game;
 
 /// <summary>
-/// The fire peashooter's fireball: flies right, burns the first ground zombie it touches (now and then a
+/// The fire shooter's fireball: flies right, burns the first ground zombie it touches (now and then a
 /// critical), splashes the zombies right beside it and goes back to its pool.
 /// </summary>
 public class 火球 : Script

@@ -24,10 +24,10 @@ public sealed class PlayerTextCollectorTests : IDisposable
     [Fact]
     public void Collects_exactly_the_visible_strings_of_content_and_game_code()
     {
-        Write("content/plants/sunflower.jsonc", """
+        Write("content/plants/singer.jsonc", """
             // 注释里的字不算
             {
-              "id": "sunflower",
+              "id": "singer",
               "名字": "key, not text",
               "name": "向日葵",
               "lines": ["ascii only", "每 24 秒产出阳光", { "hint": "café" }],
@@ -65,7 +65,7 @@ public sealed class PlayerTextCollectorTests : IDisposable
 
         var found = PlayerTextCollector.Collect(root).Select(t => (t.File, t.Line, t.Field, t.Text)).ToList();
 
-        var json = "content/plants/sunflower.jsonc";
+        var json = "content/plants/singer.jsonc";
         var code = "src/Yard.Game/ui/Hud.cs";
         (string, int, string, string)[] expected =
         [

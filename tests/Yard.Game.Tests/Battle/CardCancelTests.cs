@@ -8,11 +8,11 @@ public class CardCancelTests : CardLawnTest
     public void RightClickCancelsWithoutPaying()
     {
         LoadLawn();
-        Click(SunflowerCardX, CardY);
+        Click(SingerCardX, CardY);
         MoveTo(0f, 0f);
         Click(0f, 0f, button: 1);
-        Assert.False(Sunflower.shouldFollow);
-        Assert.False(Sunflower.image5!.ActiveSelf);
+        Assert.False(Singer.shouldFollow);
+        Assert.False(Singer.image5!.ActiveSelf);
         Assert.Equal(50f, Sun);
         Assert.Empty(LawnPlants());
     }
@@ -24,12 +24,12 @@ public class CardCancelTests : CardLawnTest
     public void AClickFarFromEveryFreePointCancels(float x, float y)
     {
         LoadLawn();
-        Click(SunflowerCardX, CardY);
+        Click(SingerCardX, CardY);
         Click(x, y);
-        Assert.False(Sunflower.shouldFollow);
+        Assert.False(Singer.shouldFollow);
         Assert.Equal(50f, Sun);
         Assert.Empty(LawnPlants());
-        Assert.False(Sunflower.beginCD);
+        Assert.False(Singer.beginCD);
     }
 
     [Fact]
@@ -37,13 +37,13 @@ public class CardCancelTests : CardLawnTest
     {
         LoadLawn();
         Sun = 100;
-        Click(SunflowerCardX, CardY);
+        Click(SingerCardX, CardY);
         Click(0f, 1f);
-        Sunflower.EndCooldown();
-        Click(SunflowerCardX, CardY);
-        Assert.True(Sunflower.shouldFollow);
+        Singer.EndCooldown();
+        Click(SingerCardX, CardY);
+        Assert.True(Singer.shouldFollow);
         Click(0.05f, 1.05f);
-        Assert.False(Sunflower.shouldFollow);
+        Assert.False(Singer.shouldFollow);
         Assert.Equal(50f, Sun);
         Assert.Single(LawnPlants());
     }
@@ -52,11 +52,11 @@ public class CardCancelTests : CardLawnTest
     public void AnUnaffordableCardIsGreyedAndRefusesTheClickWithASoundAndAShake()
     {
         LoadLawn();
-        Card1 card = Peashooter;
+        Card1 card = FireShooter;
         Vector3 rest = card.Transform.LocalPosition;
         Assert.True(card.myImage2!.Object.ActiveSelf);
         int mark = SoundMark;
-        Click(PeashooterCardX, CardY);
+        Click(FireShooterCardX, CardY);
         Assert.False(card.shouldFollow);
         Assert.Equal(new[] { "点击失败" }, SoundsSince(mark));
         Shake shake = card.Object.Get<Shake>()!;
@@ -75,56 +75,56 @@ public class CardCancelTests : CardLawnTest
     {
         LoadLawn();
         Sun = 500;
-        Click(PeashooterCardX, CardY);
-        Assert.True(Peashooter.shouldFollow);
-        Click(SunflowerCardX, CardY);
-        Assert.False(Peashooter.shouldFollow);
-        Assert.True(Sunflower.shouldFollow);
-        Assert.Same(Sunflower, Card1.currentActiveCard);
+        Click(FireShooterCardX, CardY);
+        Assert.True(FireShooter.shouldFollow);
+        Click(SingerCardX, CardY);
+        Assert.False(FireShooter.shouldFollow);
+        Assert.True(Singer.shouldFollow);
+        Assert.Same(Singer, Card1.currentActiveCard);
     }
 
     [Fact]
     public void ARechargingCardAtPlacementCancelsInsteadOfPlantingForFree()
     {
         LoadLawn();
-        Click(SunflowerCardX, CardY);
-        Sunflower.StartCooldown(); // the card starts recharging while it is held
+        Click(SingerCardX, CardY);
+        Singer.StartCooldown(); // the card starts recharging while it is held
         Click(0f, 1f);
         Assert.Empty(LawnPlants());
         Assert.Equal(50f, Sun);
-        Assert.False(Sunflower.shouldFollow);
+        Assert.False(Singer.shouldFollow);
     }
 
     [Fact]
     public void AClickAreaSwitchedOffAtPlacementCancelsInsteadOfPlantingForFree()
     {
         LoadLawn();
-        Click(SunflowerCardX, CardY);
-        Sunflower.skillCollider!.Enabled = false;
+        Click(SingerCardX, CardY);
+        Singer.skillCollider!.Enabled = false;
         Click(0f, 1f);
         Assert.Empty(LawnPlants());
         Assert.Equal(50f, Sun);
-        Assert.False(Sunflower.shouldFollow);
+        Assert.False(Singer.shouldFollow);
     }
 
     [Fact]
     public void TooLittleSunAtPlacementCancels()
     {
         LoadLawn();
-        Click(SunflowerCardX, CardY);
+        Click(SingerCardX, CardY);
         Sun = 10;
         Click(0f, 1f);
         Assert.Empty(LawnPlants());
         Assert.Equal(10f, Sun);
-        Assert.False(Sunflower.beginCD);
+        Assert.False(Singer.beginCD);
     }
 
     [Fact]
     public void ACardSwitchedOffIgnoresPresses()
     {
         LoadLawn();
-        Sunflower.Enabled = false;
-        Click(SunflowerCardX, CardY);
-        Assert.False(Sunflower.shouldFollow);
+        Singer.Enabled = false;
+        Click(SingerCardX, CardY);
+        Assert.False(Singer.shouldFollow);
     }
 }

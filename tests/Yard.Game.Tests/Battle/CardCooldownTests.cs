@@ -7,9 +7,9 @@ public class CardCooldownTests : CardLawnTest
     {
         LoadLawn();
         Sun = 200;
-        Click(SunflowerCardX, CardY);
+        Click(SingerCardX, CardY);
         Click(0f, 1f);
-        Card1 card = Sunflower;
+        Card1 card = Singer;
         Assert.True(card.beginCD);
         Assert.False(card.skillCollider!.Enabled);
         Assert.True(card.myImage2!.Object.ActiveSelf);
@@ -20,7 +20,7 @@ public class CardCooldownTests : CardLawnTest
 
         // Clicking while it recharges does nothing.
         int mark = SoundMark;
-        Click(SunflowerCardX, CardY);
+        Click(SingerCardX, CardY);
         Assert.False(card.shouldFollow);
         Assert.Empty(SoundsSince(mark));
 
@@ -28,7 +28,7 @@ public class CardCooldownTests : CardLawnTest
         Assert.False(card.beginCD);
         Assert.True(card.skillCollider.Enabled);
         Assert.False(card.myImage2.Object.ActiveSelf);
-        Click(SunflowerCardX, CardY);
+        Click(SingerCardX, CardY);
         Assert.True(card.shouldFollow);
     }
 }

@@ -5,8 +5,8 @@ namespace Yard.Game.Tests.Battle;
 /// <summary>The shipped first battle with its two cards, and a pointer to click with.</summary>
 public abstract class CardLawnTest : GameTest
 {
-    protected const float PeashooterCardX = -7.074f;
-    protected const float SunflowerCardX = -6.261f;
+    protected const float FireShooterCardX = -7.074f;
+    protected const float SingerCardX = -6.261f;
     protected const float CardY = 4.345f;
 
     protected void LoadLawn()
@@ -17,9 +17,9 @@ public abstract class CardLawnTest : GameTest
         Seconds(0.25); // cards build their grid 0.1 s after they start
     }
 
-    protected Card1 Peashooter => Find.ByName("火焰豌豆射手卡牌")!.Get<Card1>()!;
+    protected Card1 FireShooter => Find.ByName("火焰豌豆射手卡牌")!.Get<Card1>()!;
 
-    protected Card1 Sunflower => Find.ByName("向日葵歌手卡牌")!.Get<Card1>()!;
+    protected Card1 Singer => Find.ByName("向日葵歌手卡牌")!.Get<Card1>()!;
 
     protected static float Sun
     {

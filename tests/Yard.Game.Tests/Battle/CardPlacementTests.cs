@@ -9,8 +9,8 @@ public class CardPlacementTests : CardLawnTest
     {
         LoadLawn();
         int mark = SoundMark;
-        Click(SunflowerCardX, CardY);
-        Card1 card = Sunflower;
+        Click(SingerCardX, CardY);
+        Card1 card = Singer;
         Assert.True(card.shouldFollow);
         Assert.Same(card, Card1.currentActiveCard);
         Assert.Equal(new[] { "选择植物" }, SoundsSince(mark));
@@ -61,7 +61,7 @@ public class CardPlacementTests : CardLawnTest
         SceneObject waiting = pool.pools["向日葵歌手"].Peek();
         Assert.False(waiting.ActiveSelf);
 
-        Click(SunflowerCardX, CardY);
+        Click(SingerCardX, CardY);
         Click(-5.2f, 2.55f);
         Assert.Same(waiting, Assert.Single(LawnPlants()).Object);
     }
@@ -71,10 +71,10 @@ public class CardPlacementTests : CardLawnTest
     {
         LoadLawn();
         Sun = 500;
-        Click(PeashooterCardX, CardY);
+        Click(FireShooterCardX, CardY);
         Click(-5.2f, -2.1f); // row 4
         Sun = 500;
-        Click(SunflowerCardX, CardY);
+        Click(SingerCardX, CardY);
         Click(0f, 2.55f); // row 1
         List<PlantHealth> plants = LawnPlants();
         Assert.Equal(2, plants.Count);
@@ -90,10 +90,10 @@ public class CardPlacementTests : CardLawnTest
     {
         LoadLawn();
         Sun = 500;
-        Click(SunflowerCardX, CardY);
+        Click(SingerCardX, CardY);
         Click(1.3f, -0.55f);
-        Assert.True(Peashooter.IsPointOccupied(new Vector3(1.3f, -0.55f, 0f)));
-        Assert.False(Peashooter.IsPointOccupied(new Vector3(2.6f, -0.55f, 0f)));
+        Assert.True(FireShooter.IsPointOccupied(new Vector3(1.3f, -0.55f, 0f)));
+        Assert.False(FireShooter.IsPointOccupied(new Vector3(2.6f, -0.55f, 0f)));
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public class CardPlacementTests : CardLawnTest
         rock.Transform.Position = new Vector3(2.65f, 1.0f, 0f);
         rock.Add<CircleCollider>();
         Frame();
-        Assert.True(Sunflower.IsPointOccupied(new Vector3(2.6f, 1.0f, 0f)));
+        Assert.True(Singer.IsPointOccupied(new Vector3(2.6f, 1.0f, 0f)));
     }
 
     [Theory]
@@ -117,7 +117,7 @@ public class CardPlacementTests : CardLawnTest
     public void RowsMatchWithinHalfAUnit(float y, int row)
     {
         LoadLawn();
-        Assert.Equal(row, Sunflower.GetRowIndexFromY(y));
+        Assert.Equal(row, Singer.GetRowIndexFromY(y));
     }
 
     [Fact]
@@ -125,9 +125,9 @@ public class CardPlacementTests : CardLawnTest
     {
         LoadLawn();
         Sun = 500;
-        Click(SunflowerCardX, CardY);
+        Click(SingerCardX, CardY);
         Click(-1.3f, -3.65f);
-        Card1 other = Peashooter;
+        Card1 other = FireShooter;
         Vector3 point = new(-1.3f, -3.65f, 0f);
         other.occupiedPoints[point] = false; // not refreshed yet
         other.shouldFollow = true;
@@ -142,9 +142,9 @@ public class CardPlacementTests : CardLawnTest
     public void HoveringACardLightsItUp()
     {
         LoadLawn();
-        SceneObject highlight = Sunflower.Object.Find("选择")!;
+        SceneObject highlight = Singer.Object.Find("选择")!;
         Assert.False(highlight.ActiveSelf);
-        MoveTo(SunflowerCardX, CardY);
+        MoveTo(SingerCardX, CardY);
         Frame();
         Assert.True(highlight.ActiveSelf);
         MoveTo(0f, 0f);

@@ -7,7 +7,7 @@ public class CardReplacementTests : CardLawnTest
 {
     private Card1 MakeReplacementCard()
     {
-        Card1 card = Peashooter;
+        Card1 card = FireShooter;
         card.infinitePlacement = true;
         card.textContent = "向日葵";
         card.cost = 25f;
@@ -20,7 +20,7 @@ public class CardReplacementTests : CardLawnTest
         LoadLawn();
         Card1 card = MakeReplacementCard();
         int mark = SoundMark;
-        Click(PeashooterCardX, CardY);
+        Click(FireShooterCardX, CardY);
         Assert.False(card.shouldFollow);
         Assert.Equal(new[] { "点击失败" }, SoundsSince(mark));
     }
@@ -30,12 +30,12 @@ public class CardReplacementTests : CardLawnTest
     {
         LoadLawn();
         Sun = 200;
-        Click(SunflowerCardX, CardY);
+        Click(SingerCardX, CardY);
         Click(1.3f, -2.1f);
         SceneObject old = Assert.Single(LawnPlants()).Object;
 
         Card1 card = MakeReplacementCard();
-        Click(PeashooterCardX, CardY);
+        Click(FireShooterCardX, CardY);
         Assert.True(card.shouldFollow);
         MoveTo(1.5f, -2.4f);
         Assert.True(card.image5!.ActiveSelf);
@@ -55,10 +55,10 @@ public class CardReplacementTests : CardLawnTest
     {
         LoadLawn();
         Sun = 200;
-        Click(SunflowerCardX, CardY);
+        Click(SingerCardX, CardY);
         Click(1.3f, -2.1f);
         Card1 card = MakeReplacementCard();
-        Click(PeashooterCardX, CardY);
+        Click(FireShooterCardX, CardY);
         Click(-3.9f, 1f);
         Assert.False(card.shouldFollow);
         Assert.Equal("向日葵歌手", Assert.Single(LawnPlants()).Object.Name);

@@ -6,7 +6,7 @@ namespace Yard.Game.Tests.Battle;
 public class CardScriptedPlayTests : GameTest
 {
     [Fact]
-    public void AScriptPlantsASunflowerAndSeesItInTheQueries()
+    public void AScriptPlantsASingerAndSeesItInTheQueries()
     {
         _ = Content;
         E.Scenes.LoadImmediately("level1-1");

@@ -37,12 +37,12 @@ public class CosmeticDeterminismTests : GameTest
         var output = new StringBuilder();
         Run(engine, Opening, output);
         SunManager.Instance!.CurrentSun = 2000;
-        Vector3 pea = Find.ByName("火焰豌豆射手卡牌")!.Transform.Position;
+        Vector3 shooter = Find.ByName("火焰豌豆射手卡牌")!.Transform.Position;
         Vector3 sun = Find.ByName("向日葵歌手卡牌")!.Transform.Position;
         var plan = new StringBuilder();
         for (int row = 0; row < 5; row++)
         {
-            Vector3 card = row == 2 ? pea : sun;
+            Vector3 card = row == 2 ? shooter : sun;
             plan.Append(CultureInfo.InvariantCulture, $"click {card.x} {card.y}\nclick {LawnGrid.ColumnX(2)} {LawnGrid.RowY(row)}\nwait 8\n");
         }
 

@@ -4,7 +4,7 @@ namespace Yard.Game.Tests.Battle;
 
 public class QueuePoolTests : GameTest
 {
-    private static readonly Template Pea = Template.Build("火焰豌豆射手", root =>
+    private static readonly Template Shooter = Template.Build("火焰豌豆射手", root =>
     {
         root.Layer = Layers.Plant;
         root.Add<BoxCollider>();
@@ -17,7 +17,7 @@ public class QueuePoolTests : GameTest
     public void APlantComesBackAsTheSameObjectAtTheNewPlace()
     {
         PlantPoolManager pool = PlantPool();
-        SceneObject first = pool.GetPlant(Pea, new Vector3(1f, 2f, 0f))!;
+        SceneObject first = pool.GetPlant(Shooter, new Vector3(1f, 2f, 0f))!;
         Assert.Equal("火焰豌豆射手", first.Name);
         Assert.Equal(new Vector3(1f, 2f, 0f), first.Transform.Position);
 
@@ -27,7 +27,7 @@ public class QueuePoolTests : GameTest
         Assert.Single(pool.pools["火焰豌豆射手"]);
 
         first.Transform.Angle = 30f;
-        SceneObject again = pool.GetPlant(Pea, new Vector3(-2.6f, 0.55f, 0f))!;
+        SceneObject again = pool.GetPlant(Shooter, new Vector3(-2.6f, 0.55f, 0f))!;
         Assert.Same(first, again);
         Assert.True(again.ActiveInTree);
         Assert.Null(again.Parent);
@@ -40,13 +40,13 @@ public class QueuePoolTests : GameTest
     public void APlantReturnedTwiceIsHandedOutOnce()
     {
         PlantPoolManager pool = PlantPool();
-        SceneObject plant = pool.GetPlant(Pea, Vector3.zero)!;
+        SceneObject plant = pool.GetPlant(Shooter, Vector3.zero)!;
         pool.ReturnPlant(plant);
         pool.ReturnPlant(plant); // e.g. the shovel hitting two colliders of one plant
         Assert.Single(pool.pools["火焰豌豆射手"]);
 
-        SceneObject a = pool.GetPlant(Pea, Vector3.zero)!;
-        SceneObject b = pool.GetPlant(Pea, Vector3.zero)!;
+        SceneObject a = pool.GetPlant(Shooter, Vector3.zero)!;
+        SceneObject b = pool.GetPlant(Shooter, Vector3.zero)!;
         Assert.Same(plant, a);
         Assert.NotSame(a, b);
     }
@@ -55,7 +55,7 @@ public class QueuePoolTests : GameTest
     public void AnInactivePlantAlreadyUnderTheManagerIsIgnored()
     {
         PlantPoolManager pool = PlantPool();
-        SceneObject stray = Component.Spawn(Pea, pool.Transform);
+        SceneObject stray = Component.Spawn(Shooter, pool.Transform);
         stray.Name = "火焰豌豆射手";
         stray.SetActive(false);
         pool.ReturnPlant(stray);

@@ -4,7 +4,7 @@ using Yard.Runtime;
 namespace Yard.Game.Tests.Plants;
 
 /// <summary>
-/// The shipped fire peashooter placed so that its muzzle sits exactly at the origin, with tiny test zombies
+/// The shipped fire shooter placed so that its muzzle sits exactly at the origin, with tiny test zombies
 /// (a 0.5 × 1 box on the body) put by their centre: a zombie at x has its near edge at x − 0.25.
 /// </summary>
 public abstract class FireShooterFixture : GameTest

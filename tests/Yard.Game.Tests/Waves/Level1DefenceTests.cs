@@ -11,7 +11,7 @@ public class Level1DefenceTests : GameTest
     private static readonly int[] Rows = { 2, 1, 3, 0, 4 };
 
     /// <summary>
-    /// One cycle of the plan: every target in order, fire peashooters on columns 1–3, then sunflowers on column 0,
+    /// One cycle of the plan: every target in order, fire shooters on columns 1–3, then singers on column 0,
     /// row by row. A card plants once where the first free target is, then recharges, so a cycle adds at most one
     /// of each.
     /// </summary>
@@ -46,7 +46,7 @@ public class Level1DefenceTests : GameTest
         // The opening as a player plays it: choose both cards, press start, let the sequence finish.
         string opening = Play("level1-1", "wait 4\nclick -1.7 1.35\nframes 10\nclick -0.8 1.35\nframes 10\nclick 3.2 -0.05\nwait 7\nquery start\n");
         Assert.Contains("battle", opening, StringComparison.Ordinal);
-        Vector3 pea = Find.ByName("火焰豌豆射手卡牌")!.Transform.Position;
+        Vector3 shooter = Find.ByName("火焰豌豆射手卡牌")!.Transform.Position;
         Vector3 sun = Find.ByName("向日葵歌手卡牌")!.Transform.Position;
         Vector3 toggle = Find.ByName("自动收集阳光")!.Transform.Position;
         Run(FormattableString.Invariant($"click {toggle.x} {toggle.y}\nframes 5\n"));
@@ -56,7 +56,7 @@ public class Level1DefenceTests : GameTest
         for (int cycle = 0; cycle < 200 && trophy == null && E.Scenes.ActiveName == "level1-1"; cycle++)
         {
             Assert.False(游戏失败.HasFailed, "the lawn held");
-            Run(Cycle(pea, sun));
+            Run(Cycle(shooter, sun));
             奖杯? cup = Find.First<奖杯>();
             trophy = cup != null ? cup.Object : null;
         }

@@ -51,8 +51,8 @@ public sealed class TestAssets : IAssetResolver
 {
     public Dictionary<string, Sprite> Sprites { get; } = new()
     {
-        ["plants/pea/head"] = new Sprite("plants/pea/head", 1f, 1f),
-        ["plants/pea/leaf"] = new Sprite("plants/pea/leaf", 0.5f, 0.5f),
+        ["plants/shooter/head"] = new Sprite("plants/shooter/head", 1f, 1f),
+        ["plants/shooter/leaf"] = new Sprite("plants/shooter/leaf", 0.5f, 0.5f),
         ["ui/bar"] = new Sprite("ui/bar", 1f, 0.2f),
     };
 

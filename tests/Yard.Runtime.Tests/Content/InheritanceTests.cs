@@ -15,9 +15,9 @@ public sealed class InheritanceTests : EngineTest, IDisposable
             "tag": "Zombie",
             "components": [ { "Fighter": { "maxHealth": 270, "speed": 0.4, "head": "@本体/头", "parts": ["@本体", "@本体/头"], "mood": "Calm" } } ],
             "children": [
-              { "name": "本体", "components": [ { "SpriteRenderer": { "sprite": "plants/pea/head", "sortingOrder": 1 } } ], "children": [
-                  { "name": "头", "components": [ { "SpriteRenderer": { "sprite": "plants/pea/head" } } ] },
-                  { "name": "手", "components": [ { "SpriteRenderer": { "sprite": "plants/pea/leaf" } }, "AudioSource" ] },
+              { "name": "本体", "components": [ { "SpriteRenderer": { "sprite": "plants/shooter/head", "sortingOrder": 1 } } ], "children": [
+                  { "name": "头", "components": [ { "SpriteRenderer": { "sprite": "plants/shooter/head" } } ] },
+                  { "name": "手", "components": [ { "SpriteRenderer": { "sprite": "plants/shooter/leaf" } }, "AudioSource" ] },
               ] },
             ],
           },

@@ -10,7 +10,7 @@ public sealed class SceneLoadTests : EngineTest, IDisposable
 
     private ContentLibrary Level()
     {
-        dir.Template("plants/pea", """
+        dir.Template("plants/shooter", """
             { "root": { "components": [ { "Fighter": { "maxHealth": 300, "head": "@头" } } ], "children": [ { "name": "头" } ] } }
             """);
         dir.Scene("level0", """
@@ -19,9 +19,9 @@ public sealed class SceneLoadTests : EngineTest, IDisposable
               "objects": [
                 { "name": "卡牌槽", "ui": true, "children": [ { "name": "image (1)", "ui": true, "components": [ "UiImage" ] } ] },
                 { "name": "管理器", "components": [ { "Fighter": { "partner": "@/植物/头", "血条": "@/卡牌槽/image (1)", "head": "@/植物", "parts": ["@/卡牌槽", "@"] } } ] },
-                { "spawn": "plants/pea", "name": "植物", "position": [2, 1],
+                { "spawn": "plants/shooter", "name": "植物", "position": [2, 1],
                   "patch": [ { "path": "头", "addComponents": [ { "Fighter": { "partner": "@/管理器", "head": "@" } } ] } ] },
-                { "spawn": "plants/pea", "patch": [ { "set": { "Fighter": { "maxHealth": 1 } } } ] },
+                { "spawn": "plants/shooter", "patch": [ { "set": { "Fighter": { "maxHealth": 1 } } } ] },
               ],
             }
             """);
@@ -38,7 +38,7 @@ public sealed class SceneLoadTests : EngineTest, IDisposable
 
         var roots = new List<SceneObject>();
         E.Scenes.Active.GetRoots(roots);
-        Assert.Equal(new[] { "卡牌槽", "管理器", "植物", "pea" }, roots.ConvertAll(r => r.Name));
+        Assert.Equal(new[] { "卡牌槽", "管理器", "植物", "shooter" }, roots.ConvertAll(r => r.Name));
         Assert.All(roots, r => Assert.False(r.IsPrototype));
 
         Fighter manager = roots[1].Get<Fighter>()!;

@@ -8,13 +8,13 @@ public sealed class TemplateLoadTests : EngineTest, IDisposable
 
     public void Dispose() => dir.Dispose();
 
-    private const string Pea = """
+    private const string Shooter = """
         // a plant with a bar, a head and every kind of field
         {
           "root": {
             "tag": "Plant", "layer": 3, "position": [1, 2], "angle": 30, "scale": 2,
             "components": [
-              { "SpriteRenderer": { "sprite": "plants/pea/leaf", "sortingLayer": "Plant1", "sortingOrder": 3, "color": "#FF000080", "enabled": false } },
+              { "SpriteRenderer": { "sprite": "plants/shooter/leaf", "sortingLayer": "Plant1", "sortingOrder": 3, "color": "#FF000080", "enabled": false } },
               { "Fighter": {
                   "maxHealth": 300, "speed": 1.5, "weight": 2.25, "flying": true, "title": "豌豆",
                   "mood": "Angry", "offset": [0.5, -1], "aim": [1, 2, 3], "tint": [0.1, 0.2, 0.3],
@@ -22,8 +22,8 @@ public sealed class TemplateLoadTests : EngineTest, IDisposable
                   "stages": [ { "health": 50, "mood": "Angry", "steps": [1, 2], "marker": "@头" }, { "health": 10 } ],
                   "boss": { "health": 99 },
                   "head": "@头", "血条": "@Canvas/Image3", "body": "@.", "muzzle": "@头/嘴", "parts": ["@", "@头", "@头/嘴"],
-                  "bullet": "bullets/pea", "icon": "plants/pea/head", "cry": "sfx/groan",
-                  "frames": ["plants/pea/head", "plants/pea/leaf"],
+                  "bullet": "bullets/seed", "icon": "plants/shooter/head", "cry": "sfx/groan",
+                  "frames": ["plants/shooter/head", "plants/shooter/leaf"],
                   "secret": 42,
                 } },
             ],
@@ -37,12 +37,12 @@ public sealed class TemplateLoadTests : EngineTest, IDisposable
         }
         """;
 
-    private const string Bullet = """{ "root": { "components": [ { "SpriteRenderer": { "sprite": "plants/pea/head" } } ] } }""";
+    private const string Bullet = """{ "root": { "components": [ { "SpriteRenderer": { "sprite": "plants/shooter/head" } } ] } }""";
 
     [Fact]
     public void A_template_spawns_with_every_kind_of_field()
     {
-        ContentLibrary lib = dir.Template("plants/豌豆", Pea).Template("bullets/pea", Bullet).Load();
+        ContentLibrary lib = dir.Template("plants/豌豆", Shooter).Template("bullets/seed", Bullet).Load();
 
         Template t = lib.GetTemplate("plants/豌豆");
         Assert.Equal("豌豆", t.Name);
@@ -61,7 +61,7 @@ public sealed class TemplateLoadTests : EngineTest, IDisposable
         Assert.Equal("Plant1", sr.SortingLayer);
         Assert.Equal(3, sr.SortingOrder);
         Assert.Equal(Color.FromBytes(255, 0, 0, 128), sr.Color);
-        Assert.Same(dir.Assets.Sprites["plants/pea/leaf"], sr.Sprite);
+        Assert.Same(dir.Assets.Sprites["plants/shooter/leaf"], sr.Sprite);
 
         Fighter f = o.Get<Fighter>()!;
         Assert.Equal((300, 1.5f, 2.25, true, "豌豆", Mood.Angry), (f.maxHealth, f.speed, f.weight, f.flying, f.title, f.mood));
@@ -93,16 +93,16 @@ public sealed class TemplateLoadTests : EngineTest, IDisposable
         Assert.Equal(new[] { o, head, head.Find("嘴")! }, f.parts);
         Assert.Same(head, f.stages[0].marker);
 
-        Assert.Same(lib.GetTemplate("bullets/pea"), f.bullet);
-        Assert.Same(dir.Assets.Sprites["plants/pea/head"], f.icon);
+        Assert.Same(lib.GetTemplate("bullets/seed"), f.bullet);
+        Assert.Same(dir.Assets.Sprites["plants/shooter/head"], f.icon);
         Assert.Same(dir.Assets.Clips["sfx/groan"], f.cry);
-        Assert.Equal(new[] { dir.Assets.Sprites["plants/pea/head"], dir.Assets.Sprites["plants/pea/leaf"] }, f.frames);
+        Assert.Equal(new[] { dir.Assets.Sprites["plants/shooter/head"], dir.Assets.Sprites["plants/shooter/leaf"] }, f.frames);
     }
 
     [Fact]
     public void Two_copies_point_at_their_own_parts_and_own_data()
     {
-        Template t = dir.Template("plants/豌豆", Pea).Template("bullets/pea", Bullet).Load().GetTemplate("plants/豌豆");
+        Template t = dir.Template("plants/豌豆", Shooter).Template("bullets/seed", Bullet).Load().GetTemplate("plants/豌豆");
 
         Fighter a = Component.Spawn(t).Get<Fighter>()!;
         Fighter b = Component.Spawn(t).Get<Fighter>()!;

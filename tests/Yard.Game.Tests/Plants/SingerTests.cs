@@ -3,8 +3,8 @@ using Yard.Runtime;
 
 namespace Yard.Game.Tests.Plants;
 
-/// <summary>The sunflower singer: when its suns come, restarts on replanting, and what its sound waves hit.</summary>
-public class SunflowerSingerTests : GameTest
+/// <summary>The singer: when its suns come, restarts on replanting, and what its sound waves hit.</summary>
+public class SingerTests : GameTest
 {
     private 向日葵歌手 Plant(float x = -1.3f, float y = -1.0f)
     {
