@@ -8,6 +8,10 @@ public sealed partial class World
 {
     private readonly Engine engine;
     internal readonly List<SceneObject> objects = new();
+
+    // Camera.Main's answer for one frame: many scripts ask every frame, and finding it walks every object.
+    internal Camera? mainCamera;
+    internal long mainCameraFrame = -1;
     internal readonly List<Script> scripts = new();
     private int deadObjects;
     private int deadScripts;

@@ -38,19 +38,31 @@ public sealed class Camera : Behaviour
             Engine? e = Engine.CurrentOrNull;
             if (e is null)
                 return null;
-            List<SceneObject> objs = e.World.objects;
-            for (int i = 0; i < objs.Count; i++)
-            {
-                SceneObject o = objs[i];
-                if (o.destroyed || !o.activeInTree)
-                    continue;
-                Camera? c = o.Get<Camera>();
-                if (c is not null && c.isMain && c.enabled)
-                    return c;
-            }
-
-            return null;
+            World w = e.World;
+            Camera? cached = w.mainCamera;
+            if (cached is not null && w.mainCameraFrame == e.Clock.frame && cached.IsUsableMain)
+                return cached;
+            w.mainCamera = Scan(w.objects);
+            w.mainCameraFrame = e.Clock.frame;
+            return w.mainCamera;
         }
+    }
+
+    private bool IsUsableMain => isMain && enabled && !Object.destroyed && Object.activeInTree;
+
+    private static Camera? Scan(List<SceneObject> objs)
+    {
+        for (int i = 0; i < objs.Count; i++)
+        {
+            SceneObject o = objs[i];
+            if (o.destroyed || !o.activeInTree)
+                continue;
+            Camera? c = o.Get<Camera>();
+            if (c is not null && c.isMain && c.enabled)
+                return c;
+        }
+
+        return null;
     }
 
     public Vector3 ScreenToWorld(float sx, float sy, float depth = 0f)

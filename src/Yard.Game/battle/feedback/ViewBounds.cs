@@ -5,20 +5,10 @@ namespace Yard.Game;
 /// <summary>Keeps floating numbers inside what the main camera shows, so a hit on the top row is never read off-screen.</summary>
 public static class ViewBounds
 {
-    private static long frame = -1;
-    private static Camera? camera;
-
-    [ResetOnNewRun]
-    private static void ResetStatics()
-    {
-        frame = -1;
-        camera = null;
-    }
-
     /// <summary>Moves the transform back inside the view, margins (world units) from its edges.</summary>
     public static void Clamp(Transform tr, float marginX, float marginY)
     {
-        Camera? cam = MainCamera();
+        Camera? cam = Camera.Main;
         if (cam == null)
             return;
         Vector3 c = cam.Transform.Position;
@@ -29,17 +19,5 @@ public static class ViewBounds
         float y = Math.Clamp(p.y, c.y - halfH, c.y + halfH);
         if (x != p.x || y != p.y)
             tr.Position = new Vector3(x, y, p.z);
-    }
-
-    // Looking the camera up walks every object: once a frame is enough.
-    private static Camera? MainCamera()
-    {
-        if (frame != Time.FrameCount || camera == null)
-        {
-            frame = Time.FrameCount;
-            camera = Camera.Main;
-        }
-
-        return camera;
     }
 }
