@@ -5,6 +5,9 @@ namespace Yard.Game;
 
 public partial class ZombieFSM
 {
+    private const int ParalyseMinHealth = 91;
+    private const int ParalyseMaxHealth = 120;
+
     /// <summary>Turned to ash: the ash clip ends the zombie.</summary>
     public void 灰烬()
     {
@@ -22,6 +25,22 @@ public partial class ZombieFSM
         if (AudioManager.Instance != null)
             AudioManager.Instance.PlaySound("麻痹", 2.6f);
         SetColliderEnabled(false);
+    }
+
+    /// <summary>
+    /// An electric hit: a weakened non-boss (body 91 to 120) is paralysed instead of hurt; anything else takes the
+    /// damage past its shield. True when it was paralysed.
+    /// </summary>
+    public bool 电击(int damage, bool isCritical)
+    {
+        if (!IsBoss && health >= ParalyseMinHealth && health <= ParalyseMaxHealth)
+        {
+            麻痹();
+            return true;
+        }
+
+        TakeDamage(damage, isCritical, "二类子弹");
+        return false;
     }
 
     /// <summary>Blown away: frozen, untouchable, sliding off to the right until the bounds check removes it.</summary>
