@@ -3,8 +3,8 @@ using Yard.Runtime;
 namespace Yard.Game.Tests.Battle;
 
 /// <summary>
-/// Lays the shipped battle out at once as the start sequence leaves it: camera and bar in battle place, the two cards
-/// chosen into slots 1 and 2 and switched to battle mode. For tests about the battle itself, not its opening.
+/// Lays the shipped battle out at once as the start sequence leaves it: camera and bar in battle place, the cards
+/// on the page chosen into the first slots and switched to battle mode. For tests about the battle itself, not its opening.
 /// </summary>
 public static class BattleOpening
 {
@@ -21,7 +21,10 @@ public static class BattleOpening
         Move("主菜单", new Vector3(-4.5f, -3f, 0f));
         var cards = new List<选择卡牌>(选择卡牌.AllInstances);
         foreach (选择卡牌 card in cards)
-            card.AutoSelect();
+        {
+            if (card.Object.ActiveInTree)
+                card.AutoSelect();
+        }
         foreach (选择卡牌 card in cards)
         {
             card.Enabled = false;
