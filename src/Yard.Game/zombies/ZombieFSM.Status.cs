@@ -33,6 +33,9 @@ public partial class ZombieFSM
     /// </summary>
     public bool 电击(int damage, bool isCritical)
     {
+        // A second strike on a paralysed zombie must not restart its paralysis clip.
+        if (animator != null && animator.IsIn("麻痹"))
+            return true;
         if (!IsBoss && health >= ParalyseMinHealth && health <= ParalyseMaxHealth)
         {
             麻痹();
