@@ -101,6 +101,7 @@ public partial class 闪电芦苇 : PlantHealth
             mainImages.Add(电弧Image1);
             mainImages.Add(电弧Image2);
         }
+
         for (int i = 0; i < 连锁电弧图像.Length; i++)
         {
             SceneObject? o = 连锁电弧图像[i];
@@ -325,10 +326,7 @@ public partial class 闪电芦苇 : PlantHealth
     private void OnArcAnimationComplete()
     {
         isParalyzeMode = false;
-        if (image1 != null)
-            image1.SetActive(false);
-        if (image2 != null)
-            image2.SetActive(false);
+        HideMainArc();
         currentArcImage = null;
         arcAnimation = null;
     }
@@ -377,11 +375,16 @@ public partial class 闪电芦苇 : PlantHealth
 
     private void HideArcs()
     {
+        HideMainArc();
+        HideChainImages();
+    }
+
+    private void HideMainArc()
+    {
         if (image1 != null)
             image1.SetActive(false);
         if (image2 != null)
             image2.SetActive(false);
-        HideChainImages();
     }
 
     private void SetAttacking(bool attacking)
