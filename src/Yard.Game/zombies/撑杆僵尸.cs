@@ -88,6 +88,11 @@ public class 撑杆僵尸 : WalkerZombie
     {
         RestoreRememberedTag();
         landed = true;
+
+        // What the ray saw in the air is behind it now; a bleeding vaulter no longer looks again.
+        isAttacking = false;
+        if (animator != null)
+            animator.SetBool("IsAttacking", false);
         if (Root != null)
             Root.TranslateWorld(new Vector3(-VaultDistance, 0f, 0f));
     }
