@@ -77,6 +77,15 @@ public class 撑杆僵尸 : WalkerZombie
             animator.SetBool("IsDie", false);
     }
 
+    // In the air the clip carries the body over the plant and the landing moves the root; a plant under the
+    // flight must not pull the root along as well, or the vaulter lands twice as far.
+    protected override void CatchUpWithBody()
+    {
+        if (animator != null && (animator.IsIn("撑杆") || animator.IsIn("跳跃")))
+            return;
+        base.CatchUpWithBody();
+    }
+
     public void 跳跃音效()
     {
         if (AudioManager.Instance != null)

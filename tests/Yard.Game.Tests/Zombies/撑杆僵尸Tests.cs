@@ -52,6 +52,18 @@ public class 撑杆僵尸Tests : WalkerTest
     }
 
     [Fact]
+    public void APlantUnderItsFlightDoesNotCarryItFurther()
+    {
+        Plant(-1f);
+        PlantHealth under = Plant(-2.3f);
+        撑杆僵尸 z = Vaulter();
+        float takeOff = UntilTakeOff(z);
+        UntilLanded(z);
+        Assert.Equal(takeOff - 2.384f, RootX(z), 3);
+        FrameUntil(() => under.health < 300, 5);
+    }
+
+    [Fact]
     public void AfterTheVaultItEatsTheNextPlantItMeets()
     {
         Plant(0f);
