@@ -11,25 +11,11 @@ public class 撑杆僵尸防具 : 撑杆僵尸
     public Sprite? sprite2;
     public Sprite? sprite3;
 
-    protected override void ResetArmour()
-    {
-        SetActive(帽子, true);
-        SpriteRenderer? r = HatRenderer();
-        if (r != null)
-            r.Sprite = sprite3;
-        SetActive(掉帽子, false);
-    }
+    protected override void ResetArmour() => PutOnArmour(帽子, sprite3, 掉帽子);
 
     protected override void UpdateArmour()
     {
-        SpriteRenderer? r = HatRenderer();
-        if (r != null)
-        {
-            Sprite? stage = health1 <= maxHealth1 / 3 ? sprite1 : health1 <= 2 * maxHealth1 / 3 ? sprite2 : sprite3;
-            if (r.Sprite != stage)
-                r.Sprite = stage;
-        }
-
+        ShowArmourWear(帽子, sprite1, sprite2, sprite3);
         if (health1 > 0 || 帽子 == null || !帽子.ActiveSelf)
             return;
         SetActive(帽子, false);
@@ -43,6 +29,4 @@ public class 撑杆僵尸防具 : 撑杆僵尸
         else
             Object.Tag = GameTags.普通僵尸;
     }
-
-    private SpriteRenderer? HatRenderer() => 帽子 != null ? 帽子.Get<SpriteRenderer>() : null;
 }
