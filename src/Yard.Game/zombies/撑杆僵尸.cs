@@ -24,7 +24,10 @@ public class 撑杆僵尸 : WalkerZombie
     private bool landed;
 
     /// <summary>"running", "vaulting" or "landed", for scripted play.</summary>
-    public string VaultState => animator != null && animator.IsIn("撑杆") ? "vaulting" : landed ? "landed" : "running";
+    public string VaultState => InTheAir ? "vaulting" : landed ? "landed" : "running";
+
+    // The vault, or the same arc when a summoned vaulter leaps in.
+    private bool InTheAir => animator != null && (animator.IsIn("撑杆") || animator.IsIn("跳跃"));
 
     protected override string[] ArmPartNames => VaulterArmParts;
 
@@ -81,9 +84,8 @@ public class 撑杆僵尸 : WalkerZombie
     // flight must not pull the root along as well, or the vaulter lands twice as far.
     protected override void CatchUpWithBody()
     {
-        if (animator != null && (animator.IsIn("撑杆") || animator.IsIn("跳跃")))
-            return;
-        base.CatchUpWithBody();
+        if (!InTheAir)
+            base.CatchUpWithBody();
     }
 
     public void 跳跃音效()

@@ -16,12 +16,15 @@ public class 撑杆僵尸防具 : 撑杆僵尸
     protected override void UpdateArmour()
     {
         ShowArmourWear(帽子, sprite1, sprite2, sprite3);
-        if (health1 > 0 || 帽子 == null || !帽子.ActiveSelf)
+        if (health1 > 0)
             return;
-        SetActive(帽子, false);
-        if (掉帽子 == null)
-            掉帽子 = FindPart(Object, "掉帽子");
-        SetActive(掉帽子, true);
+        if (帽子 != null && 帽子.ActiveSelf)
+        {
+            SetActive(帽子, false);
+            if (掉帽子 == null)
+                掉帽子 = FindPart(Object, "掉帽子");
+            SetActive(掉帽子, true);
+        }
 
         // Broken in the air, it lands as a plain zombie; shots keep passing it until then.
         if (Object.Tag == GameTags.飞行僵尸)

@@ -196,4 +196,13 @@ public class 撑杆僵尸Tests : WalkerTest
         Assert.True(root.ActiveInTree);
         Assert.Equal(2f, root.Transform.Position.x, 3);
     }
+
+    [Fact]
+    public void TheSuperPoleSpendsTheShotsOfItsRow()
+    {
+        // Without the pole the walker behind it is down to 110 by then.
+        string text = Play("tools/test-fire", "spawn zombies/超级撑杆 2 0\nspawn zombies/普通僵尸 2 4\nwait 6\nquery zombies\n");
+        Assert.Contains("\"kind\":\"超级撑杆\",\"row\":2,\"x\":0,\"y\":1.1,\"health\":270", text, StringComparison.Ordinal);
+        Assert.Matches("\"kind\":\"普通僵尸\",\"row\":2,\"x\":[0-9.]+,\"y\":1.1,\"health\":270,", text);
+    }
 }
