@@ -36,36 +36,50 @@ public abstract partial class WalkerZombie
         }
     }
 
-    private void CheckHealthThresholds()
+    protected virtual void CheckHealthThresholds()
     {
         if (health <= ArmLostHealth)
-        {
-            SetAll(armParts, false);
-            if (断手 == null)
-                断手 = FindPart(Object, "断手");
-            SetActive(断手, true);
-            if (handSpriteRenderer != null && 断手sprite != null && handSpriteRenderer.Sprite != 断手sprite)
-                handSpriteRenderer.Sprite = 断手sprite;
-        }
+            DropArm();
 
         if (health <= HeadLostHealth)
         {
-            if (bleedOut == null)
-                bleedOut = Start(生命衰竭());
-            SetAll(headParts, false);
-            if (掉头 == null)
-                掉头 = FindPart(Object, "掉头");
-            SetActive(掉头, true);
-            if (health <= 0 && animator != null)
-            {
-                if (!animator.GetBool("IsDie"))
-                    CatchUpWithBody();
-                animator.SetBool("IsDie", true);
-            }
+            DropHead();
+            BleedOutAndDie();
             return;
         }
 
         if (animator != null)
             animator.SetBool("IsDie", false);
+    }
+
+    protected void DropArm()
+    {
+        SetAll(armParts, false);
+        if (断手 == null)
+            断手 = FindPart(Object, "断手");
+        SetActive(断手, true);
+        if (handSpriteRenderer != null && 断手sprite != null && handSpriteRenderer.Sprite != 断手sprite)
+            handSpriteRenderer.Sprite = 断手sprite;
+    }
+
+    protected void DropHead()
+    {
+        SetAll(headParts, false);
+        if (掉头 == null)
+            掉头 = FindPart(Object, "掉头");
+        SetActive(掉头, true);
+    }
+
+    /// <summary>At or below 90: the bleed-out runs, and at 0 the death clip starts where the walk left the body.</summary>
+    protected void BleedOutAndDie()
+    {
+        if (bleedOut == null)
+            bleedOut = Start(生命衰竭());
+        if (health <= 0 && animator != null)
+        {
+            if (!animator.GetBool("IsDie"))
+                CatchUpWithBody();
+            animator.SetBool("IsDie", true);
+        }
     }
 }

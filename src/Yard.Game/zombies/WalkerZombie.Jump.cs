@@ -36,7 +36,7 @@ public abstract partial class WalkerZombie
     }
 
     /// <summary>Landing: the tag comes back and the root stands where the clip's leap ends.</summary>
-    public void 跳跃结束()
+    public virtual void 跳跃结束()
     {
         RestoreRememberedTag();
 

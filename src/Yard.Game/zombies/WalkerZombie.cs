@@ -46,20 +46,29 @@ public abstract partial class WalkerZombie : ZombieFSM
             断手 = FindPart(Object, "断手");
         if (掉头 == null)
             掉头 = FindPart(Object, "掉头");
-        SceneObject? upperArm = FindPart(Object, "ZOMBIE_OUTERARM_UPPER");
+        SceneObject? upperArm = FindPart(Object, UpperArmName);
         handSpriteRenderer = upperArm != null ? upperArm.Get<SpriteRenderer>() : null;
         if (handSpriteRenderer != null)
             originalHandSprite = handSpriteRenderer.Sprite;
-        for (int i = 0; i < ArmParts.Length; i++)
-            armParts[i] = FindPart(Object, ArmParts[i]);
-        for (int i = 0; i < HeadParts.Length; i++)
-            headParts[i] = FindPart(Object, HeadParts[i]);
+        string[] armNames = ArmPartNames;
+        for (int i = 0; i < armParts.Length && i < armNames.Length; i++)
+            armParts[i] = FindPart(Object, armNames[i]);
+        string[] headNames = HeadPartNames;
+        for (int i = 0; i < headParts.Length && i < headNames.Length; i++)
+            headParts[i] = FindPart(Object, headNames[i]);
         OnWake();
         hasWalk1 = animator != null && animator.HasState("走路1");
         hasWalk2 = animator != null && animator.HasState("走路2");
         ResetState();
         StartWalk();
     }
+
+    /// <summary>The kind's rig: the parts lost with the arm and the head, and the upper arm that shows the stump.</summary>
+    protected virtual string[] ArmPartNames => ArmParts;
+
+    protected virtual string[] HeadPartNames => HeadParts;
+
+    protected virtual string UpperArmName => "ZOMBIE_OUTERARM_UPPER";
 
     /// <summary>The kind's own wake work, before the first reset.</summary>
     protected virtual void OnWake()
@@ -100,7 +109,7 @@ public abstract partial class WalkerZombie : ZombieFSM
         if (!Object.ActiveInTree)
             return;
         UpdateHealthBars();
-        if (!IsAshOrParalysed())
+        if (!HealthChecksSuspended())
         {
             UpdateArmour();
             CheckHealthThresholds();
@@ -131,9 +140,11 @@ public abstract partial class WalkerZombie : ZombieFSM
     {
     }
 
-    private bool IsAshOrParalysed() => animator != null && (animator.IsIn("灰烬") || animator.IsIn("麻痹"));
+    /// <summary>An ashed or paralysed walker is past caring about its health.</summary>
+    protected virtual bool HealthChecksSuspended() => animator != null && (animator.IsIn("灰烬") || animator.IsIn("麻痹"));
 
-    private void StartWalk()
+    /// <summary>The clip a fresh walker starts in.</summary>
+    protected virtual void StartWalk()
     {
         if (animator == null)
             return;

@@ -29,7 +29,7 @@ public partial class ZombieFSM
     /// The root takes over the body's drift so that clips which stand the body at its resting x (eating, dying)
     /// start where the walk left it; otherwise the zombie would jump back and lose the plant it just reached.
     /// </summary>
-    protected void CatchUpWithBody()
+    protected virtual void CatchUpWithBody()
     {
         Transform? root = Root;
         if (root == null)

@@ -35,6 +35,7 @@ public static class ZombieQueries
                 state = a != null ? a.CurrentStateName : null,
                 tag = body.Tag,
                 collider = box != null && box.Enabled,
+                vault = z is 撑杆僵尸 vaulter ? vaulter.VaultState : null,
             });
         }
 

@@ -23,25 +23,11 @@ public class 普通僵尸防具 : WalkerZombie
 
     protected override void RestoreRememberedTag() => Object.Tag = initialTag;
 
-    protected override void ResetArmour()
-    {
-        SetActive(帽子, true);
-        SpriteRenderer? r = HatRenderer();
-        if (r != null)
-            r.Sprite = sprite3;
-        SetActive(掉帽子, false);
-    }
+    protected override void ResetArmour() => PutOnArmour(帽子, sprite3, 掉帽子);
 
     protected override void UpdateArmour()
     {
-        SpriteRenderer? r = HatRenderer();
-        if (r != null)
-        {
-            Sprite? stage = health1 <= maxHealth1 / 3 ? sprite1 : health1 <= 2 * maxHealth1 / 3 ? sprite2 : sprite3;
-            if (r.Sprite != stage)
-                r.Sprite = stage;
-        }
-
+        ShowArmourWear(帽子, sprite1, sprite2, sprite3);
         if (health1 > 0)
             return;
         SetActive(帽子, false);
@@ -60,6 +46,4 @@ public class 普通僵尸防具 : WalkerZombie
         if (animator != null)
             animator.SetBool("IsAttacking", false);
     }
-
-    private SpriteRenderer? HatRenderer() => 帽子 != null ? 帽子.Get<SpriteRenderer>() : null;
 }
