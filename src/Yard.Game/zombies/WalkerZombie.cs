@@ -25,10 +25,10 @@ public abstract partial class WalkerZombie : ZombieFSM
     public SpriteRenderer? handSpriteRenderer;
 
     [NonSerialized]
-    private readonly SceneObject?[] armParts = new SceneObject?[ArmParts.Length];
+    private SceneObject?[] armParts = Array.Empty<SceneObject?>();
 
     [NonSerialized]
-    private readonly SceneObject?[] headParts = new SceneObject?[HeadParts.Length];
+    private SceneObject?[] headParts = Array.Empty<SceneObject?>();
 
     [NonSerialized]
     private bool hasWalk1;
@@ -46,20 +46,25 @@ public abstract partial class WalkerZombie : ZombieFSM
             断手 = FindPart(Object, "断手");
         if (掉头 == null)
             掉头 = FindPart(Object, "掉头");
-        SceneObject? upperArm = FindPart(Object, "ZOMBIE_OUTERARM_UPPER");
+        SceneObject? upperArm = FindPart(Object, UpperArmName);
         handSpriteRenderer = upperArm != null ? upperArm.Get<SpriteRenderer>() : null;
         if (handSpriteRenderer != null)
             originalHandSprite = handSpriteRenderer.Sprite;
-        for (int i = 0; i < ArmParts.Length; i++)
-            armParts[i] = FindPart(Object, ArmParts[i]);
-        for (int i = 0; i < HeadParts.Length; i++)
-            headParts[i] = FindPart(Object, HeadParts[i]);
+        armParts = FindParts(ArmPartNames);
+        headParts = FindParts(HeadPartNames);
         OnWake();
         hasWalk1 = animator != null && animator.HasState("走路1");
         hasWalk2 = animator != null && animator.HasState("走路2");
         ResetState();
         StartWalk();
     }
+
+    /// <summary>The parts lost with the arm, those lost with the head, and the upper arm that shows the stump.</summary>
+    protected virtual string[] ArmPartNames => ArmParts;
+
+    protected virtual string[] HeadPartNames => HeadParts;
+
+    protected virtual string UpperArmName => "ZOMBIE_OUTERARM_UPPER";
 
     /// <summary>The kind's own wake work, before the first reset.</summary>
     protected virtual void OnWake()
@@ -145,7 +150,15 @@ public abstract partial class WalkerZombie : ZombieFSM
             animator.Play("走路2");
     }
 
-    private UiImage? FindImage(string path)
+    private SceneObject?[] FindParts(string[] names)
+    {
+        var parts = new SceneObject?[names.Length];
+        for (int i = 0; i < names.Length; i++)
+            parts[i] = FindPart(Object, names[i]);
+        return parts;
+    }
+
+    protected UiImage? FindImage(string path)
     {
         SceneObject? o = Object.Find(path);
         return o != null ? o.Get<UiImage>() : null;

@@ -35,6 +35,7 @@ public static class ZombieQueries
                 state = a != null ? a.CurrentStateName : null,
                 tag = body.Tag,
                 collider = box != null && box.Enabled,
+                paper = z is 读报僵尸 reader ? reader.PaperState() : null,
             });
         }
 
