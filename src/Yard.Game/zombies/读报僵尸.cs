@@ -29,7 +29,7 @@ public class 读报僵尸 : 普通僵尸
     public bool IsAngry => health2 <= 0;
 
     /// <summary>1 badly torn, 2 torn, 3 whole, 0 gone.</summary>
-    public int PaperStage => health2 <= 0 ? 0 : health2 <= maxHealth2 / 3 ? 1 : health2 <= 2 * maxHealth2 / 3 ? 2 : 3;
+    public int PaperStage => health2 <= 0 ? 0 : Third(health2, maxHealth2);
 
     /// <summary>For the zombies query: paper left, its stage and whether the fit has begun.</summary>
     public object PaperState() => new { left = health2, stage = PaperStage, angry = IsAngry };
@@ -45,20 +45,11 @@ public class 读报僵尸 : 普通僵尸
         if (animator != null)
             animator.SetBool("IsPapering", false);
         SetActive(报纸, true);
-        SpriteRenderer? r = PaperRenderer();
-        if (r != null)
-            r.Sprite = sprite3;
+        ShowSprite(报纸, sprite3);
         SetActive(掉报纸, false);
     }
 
-    protected override void UpdateArmourBars()
-    {
-        if (血条2 != null && maxHealth2 > 0)
-        {
-            health2 = Math.Clamp(health2, 0, maxHealth2);
-            血条2.FillAmount = (float)health2 / maxHealth2;
-        }
-    }
+    protected override void UpdateArmourBars() => health2 = FillBar(血条2, health2, maxHealth2);
 
     /// <summary>The walker's step, then the paper's stage; the stages wait out ash but not paralysis.</summary>
     protected override void OnFrame()
@@ -79,12 +70,7 @@ public class 读报僵尸 : 普通僵尸
     {
         if (health2 > 0)
         {
-            SpriteRenderer? r = PaperRenderer();
-            if (r == null)
-                return;
-            Sprite? stage = PaperStage == 1 ? sprite1 : PaperStage == 2 ? sprite2 : sprite3;
-            if (r.Sprite != stage)
-                r.Sprite = stage;
+            ShowWear(报纸, health2, maxHealth2, sprite1, sprite2, sprite3);
             return;
         }
 
@@ -116,5 +102,30 @@ public class 读报僵尸 : 普通僵尸
             AudioManager.Instance.PlaySound("生气", 0.7f);
     }
 
-    private SpriteRenderer? PaperRenderer() => 报纸 != null ? 报纸.Get<SpriteRenderer>() : null;
+    /// <summary>1 at or below a third of the piece's maximum, 3 above two thirds, 2 between (integer thirds).</summary>
+    protected static int Third(int left, int max) => left <= max / 3 ? 1 : left <= 2 * max / 3 ? 2 : 3;
+
+    /// <summary>A piece worn in thirds shows the picture of its stage.</summary>
+    protected static void ShowWear(SceneObject? piece, int left, int max, Sprite? low, Sprite? mid, Sprite? full)
+    {
+        int third = Third(left, max);
+        ShowSprite(piece, third == 1 ? low : third == 2 ? mid : full);
+    }
+
+    protected static void ShowSprite(SceneObject? piece, Sprite? sprite)
+    {
+        SpriteRenderer? r = piece != null ? piece.Get<SpriteRenderer>() : null;
+        if (r != null && r.Sprite != sprite)
+            r.Sprite = sprite;
+    }
+
+    /// <summary>Clamps a layer into its range and shows it on its bar; returns the clamped value.</summary>
+    protected static int FillBar(UiImage? bar, int value, int max)
+    {
+        if (bar == null || max <= 0)
+            return value;
+        value = Math.Clamp(value, 0, max);
+        bar.FillAmount = (float)value / max;
+        return value;
+    }
 }

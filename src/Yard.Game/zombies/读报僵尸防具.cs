@@ -39,9 +39,7 @@ public class 读报僵尸防具 : 读报僵尸
     {
         base.ResetArmour();
         SetActive(帽子, true);
-        SpriteRenderer? r = HatRenderer();
-        if (r != null)
-            r.Sprite = 帽子Sprite3;
+        ShowSprite(帽子, 帽子Sprite3);
         SetActive(掉帽子, false);
         if (mainSpriteRenderer != null)
             mainSpriteRenderer.Color = originalColor;
@@ -50,11 +48,7 @@ public class 读报僵尸防具 : 读报僵尸
     protected override void UpdateArmourBars()
     {
         base.UpdateArmourBars();
-        if (血条5 != null && maxHealth1 > 0)
-        {
-            health1 = Math.Clamp(health1, 0, maxHealth1);
-            血条5.FillAmount = (float)health1 / maxHealth1;
-        }
+        health1 = FillBar(血条5, health1, maxHealth1);
     }
 
     protected override void UpdateHelmet()
@@ -70,13 +64,6 @@ public class 读报僵尸防具 : 读报僵尸
         }
 
         SetActive(掉帽子, false);
-        SpriteRenderer? r = HatRenderer();
-        if (r == null)
-            return;
-        Sprite? stage = health1 <= maxHealth1 / 3 ? 帽子Sprite1 : health1 <= 2 * maxHealth1 / 3 ? 帽子Sprite2 : 帽子Sprite3;
-        if (r.Sprite != stage)
-            r.Sprite = stage;
+        ShowWear(帽子, health1, maxHealth1, 帽子Sprite1, 帽子Sprite2, 帽子Sprite3);
     }
-
-    private SpriteRenderer? HatRenderer() => 帽子 != null ? 帽子.Get<SpriteRenderer>() : null;
 }
