@@ -29,6 +29,12 @@ public abstract partial class WalkerZombie
             血条1.Color = HealthBarColors.For(ratio);
         }
 
+        UpdateArmourBars();
+    }
+
+    /// <summary>The second bar shows the armour; kinds with a shield show that instead.</summary>
+    protected virtual void UpdateArmourBars()
+    {
         if (血条2 != null && maxHealth1 > 0)
         {
             health1 = Math.Clamp(health1, 0, maxHealth1);

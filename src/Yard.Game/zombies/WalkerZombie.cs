@@ -25,10 +25,10 @@ public abstract partial class WalkerZombie : ZombieFSM
     public SpriteRenderer? handSpriteRenderer;
 
     [NonSerialized]
-    private readonly SceneObject?[] armParts = new SceneObject?[ArmParts.Length];
+    private SceneObject?[] armParts = Array.Empty<SceneObject?>();
 
     [NonSerialized]
-    private readonly SceneObject?[] headParts = new SceneObject?[HeadParts.Length];
+    private SceneObject?[] headParts = Array.Empty<SceneObject?>();
 
     [NonSerialized]
     private bool hasWalk1;
@@ -50,12 +50,8 @@ public abstract partial class WalkerZombie : ZombieFSM
         handSpriteRenderer = upperArm != null ? upperArm.Get<SpriteRenderer>() : null;
         if (handSpriteRenderer != null)
             originalHandSprite = handSpriteRenderer.Sprite;
-        string[] armNames = ArmPartNames;
-        for (int i = 0; i < armParts.Length && i < armNames.Length; i++)
-            armParts[i] = FindPart(Object, armNames[i]);
-        string[] headNames = HeadPartNames;
-        for (int i = 0; i < headParts.Length && i < headNames.Length; i++)
-            headParts[i] = FindPart(Object, headNames[i]);
+        armParts = FindParts(ArmPartNames);
+        headParts = FindParts(HeadPartNames);
         OnWake();
         hasWalk1 = animator != null && animator.HasState("走路1");
         hasWalk2 = animator != null && animator.HasState("走路2");
@@ -63,7 +59,7 @@ public abstract partial class WalkerZombie : ZombieFSM
         StartWalk();
     }
 
-    /// <summary>The kind's rig: the parts lost with the arm and the head, and the upper arm that shows the stump.</summary>
+    /// <summary>The parts lost with the arm, those lost with the head, and the upper arm that shows the stump.</summary>
     protected virtual string[] ArmPartNames => ArmParts;
 
     protected virtual string[] HeadPartNames => HeadParts;
@@ -156,7 +152,15 @@ public abstract partial class WalkerZombie : ZombieFSM
             animator.Play("走路2");
     }
 
-    private UiImage? FindImage(string path)
+    private SceneObject?[] FindParts(string[] names)
+    {
+        var parts = new SceneObject?[names.Length];
+        for (int i = 0; i < names.Length; i++)
+            parts[i] = FindPart(Object, names[i]);
+        return parts;
+    }
+
+    protected UiImage? FindImage(string path)
     {
         SceneObject? o = Object.Find(path);
         return o != null ? o.Get<UiImage>() : null;

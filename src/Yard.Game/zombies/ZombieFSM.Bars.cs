@@ -5,7 +5,7 @@ namespace Yard.Game;
 public partial class ZombieFSM
 {
     // The backing and both fills; the damage numbers share the canvas and keep flying.
-    private static readonly string[] BarPaths = { "Canvas/血条底", "Canvas/Image3", "Canvas/Image4" };
+    private static readonly string[] BarPaths = { "Canvas/血条底", "Canvas/Image3", "Canvas/Image4", "Canvas/Image5" };
 
     [NonSerialized]
     private readonly UiImage?[] bars = new UiImage?[BarPaths.Length];

@@ -36,6 +36,7 @@ public static class ZombieQueries
                 tag = body.Tag,
                 collider = box != null && box.Enabled,
                 vault = z is 撑杆僵尸 vaulter ? vaulter.VaultState : null,
+                paper = z is 读报僵尸 reader ? reader.PaperState() : null,
             });
         }
 
