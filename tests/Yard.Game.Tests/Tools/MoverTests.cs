@@ -198,4 +198,25 @@ public class MoverTests : LawnToolTest
         Assert.Equal(Standing(2, 4), plant.Transform.Position);
         Assert.Same(plant, Mover.targetedPlant);
     }
+
+    [Fact]
+    public void AMoverWithNothingButItsColliderStillMovesAndSaysWhatIsMissing()
+    {
+        LoadLawn();
+        SceneObject plant = PlantAt(2, 4);
+        var bare = new SceneObject("Van");
+        bare.Transform.Position = new Vector3(6f, -4.5f, 0f);
+        bare.Add<BoxCollider>().Size = new Vector2(0.6f, 0.6f);
+        Van mover = bare.Add<Van>();
+        mover.plantLayer = Battle.LawnFixtures.PlantMask;
+        Frame();
+
+        Click(6f, -4.5f);
+        Assert.True(mover.isShovelSelected);
+        ClickPoint(2, 4);
+        ClickPoint(1, 4);
+        Assert.Equal(Standing(1, 4), plant.Transform.Position);
+        Assert.True(mover.CoolingDown);
+        Assert.Contains("Van: child \"跟随\" not found.", GameLog);
+    }
 }
