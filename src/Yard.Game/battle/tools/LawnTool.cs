@@ -22,18 +22,6 @@ public abstract class LawnTool : HoverButton
     public Vector3 originalPosition;
 
     [NonSerialized]
-    public SceneObject? targetedPlant;
-
-    [NonSerialized]
-    public Vector3 plantInitialPosition;
-
-    [NonSerialized]
-    public BoxCollider? plantCollider;
-
-    [NonSerialized]
-    public Animator? plantAnimator;
-
-    [NonSerialized]
     public List<Vector2> gridPoints = new();
 
     [NonSerialized]

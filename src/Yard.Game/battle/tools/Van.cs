@@ -14,8 +14,21 @@ public class Van : LawnTool
     public UiText? cooldownText;
     public float cooldownDuration = 20f;
 
+    /// <summary>The plant being moved.</summary>
+    [NonSerialized]
+    public SceneObject? targetedPlant;
+
     [NonSerialized]
     public SpriteRenderer? plantSpriteRenderer;
+
+    [NonSerialized]
+    public Vector3 plantInitialPosition;
+
+    [NonSerialized]
+    public BoxCollider? plantCollider;
+
+    [NonSerialized]
+    public Animator? plantAnimator;
 
     /// <summary>Game time at which the cooldown ends; 0 before the first move.</summary>
     [NonSerialized]
