@@ -5,7 +5,8 @@ namespace Yard.Game.Bot;
 /// <summary>
 /// Plays a battle scene the way a competent player does, deciding from what it sees each frame and acting only
 /// through the pointer: chooses the day's cards and presses start, then plants by the kinds' rules (economy first,
-/// threatened rows before quiet ones, lost plants replaced), sweeps the pointer over suns and clicks the trophy.
+/// threatened rows before quiet ones, lost plants replaced), digs up and replants a bitten front plant when sun is
+/// spare (<see cref="ShovelPlan"/>), sweeps the pointer over suns and clicks the trophy.
 /// It collects sun by hand and leaves the auto-collect switch alone. With <c>naive</c> it follows
 /// <see cref="NaivePlan"/> instead and switches auto-collect on. Call <see cref="BeforeFrame"/> before every step.
 /// </summary>
@@ -37,6 +38,8 @@ public sealed class BattleBot
     private float endedAt = -1f;
     private float clearSince = -1f;
     private 僵尸工厂? director;
+    private 铲子? shovel;
+    private int dugSeen;
     private Vector2? trophyAt;
 
     public BattleBot(Engine engine, string scene, bool naive = false)
@@ -118,7 +121,7 @@ public sealed class BattleBot
             case BotPhase.Battle:
                 if (trophyAt is Vector2 at)
                     pointer.Click(at);
-                else if (!Plant())
+                else if (!Plant() && !Replant())
                     CollectSun();
                 break;
         }
@@ -168,6 +171,7 @@ public sealed class BattleBot
         {
             startedAt = start.startedAt;
             director = Find.First<僵尸工厂>(true);
+            shovel = Find.First<铲子>();
             WaveCount = director != null ? director.zombieWaves.Length : 0;
             Phase = BotPhase.Battle;
             return;
@@ -236,6 +240,21 @@ public sealed class BattleBot
         return false;
     }
 
+    /// <summary>Shovel, bitten plant, card, the same cell: one fresh plant where the worn one stood.</summary>
+    private bool Replant()
+    {
+        if (naive || shovel == null || !ShovelPlan.Choose(view, out int row, out int column, out BotCard card))
+            return false;
+        var cell = new Vector2(LawnGrid.ColumnX(column), LawnGrid.RowY(row));
+        ClickCollider(shovel.Object);
+        pointer.Click(cell);
+        planting = card;
+        plantingAt = new PlantChoice(row, column, 0f);
+        pointer.Click(card.Card.skillCollider!.Bounds.Center);
+        pointer.Click(cell);
+        return true;
+    }
+
     private static bool ByRule(BattleView view, string plant, out PlantChoice choice)
     {
         IPlantRule? rule = PlantRules.For(plant);
@@ -284,7 +303,14 @@ public sealed class BattleBot
             }
         }
 
-        stats.Tally(view, bought, placed);
+        int dug = 0;
+        if (shovel != null)
+        {
+            dug = shovel.removedCount - dugSeen;
+            dugSeen = shovel.removedCount;
+        }
+
+        stats.Tally(view, bought, placed, dug);
     }
 
     private bool NoTrophyComing()

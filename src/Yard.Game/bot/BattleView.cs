@@ -155,7 +155,7 @@ public sealed class BattleView
             int column = (int)MathF.Round((pos.x - LawnGrid.ColumnX(0)) / (LawnGrid.ColumnX(1) - LawnGrid.ColumnX(0)));
             if (row < 0 || column < 0 || column >= LawnGrid.ColumnCount)
                 continue;
-            Cells[row, column] = new BotCell { Plant = Kind(p.Object.Name) };
+            Cells[row, column] = new BotCell { Plant = Kind(p.Object.Name), Health = p.health, MaxHealth = p.maxHealth };
             PlantCount++;
         }
     }

@@ -38,14 +38,17 @@ public sealed class BotStats
         }
     }
 
-    /// <summary>Called once a frame in battle, after the view was read; bought is what was paid since the last call.</summary>
-    public void Tally(BattleView view, int bought, int placed)
+    /// <summary>
+    /// Called once a frame in battle, after the view was read; bought is what was paid since the last call, dug the
+    /// plants the bot's shovel took (not lost to the zombies).
+    /// </summary>
+    public void Tally(BattleView view, int bought, int placed, int dug = 0)
     {
         if (!float.IsNaN(lastSun))
         {
             int delta = (int)MathF.Round(view.Sun - lastSun);
             SunEarned += Math.Max(0, delta + bought);
-            PlantsLost += Math.Max(0, lastPlants + placed - view.PlantCount);
+            PlantsLost += Math.Max(0, lastPlants + placed - dug - view.PlantCount);
             for (int r = 0; r < hadCart.Length; r++)
             {
                 if (hadCart[r] && !view.HasCart[r])
