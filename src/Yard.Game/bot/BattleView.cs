@@ -104,6 +104,18 @@ public sealed class BattleView
         return SunPerSecond > 0f ? MathF.Min(60f, missing / SunPerSecond) : 60f;
     }
 
+    /// <summary>The rightmost planted column of the row (the plant a vaulter jumps), or −1.</summary>
+    public int FrontPlant(int row)
+    {
+        for (int c = LawnGrid.ColumnCount - 1; c >= 0; c--)
+        {
+            if (!Cells[row, c].IsFree)
+                return c;
+        }
+
+        return -1;
+    }
+
     public bool IsFree(int row, int column) => Cells[row, column].IsFree && BlockedUntil[row, column] <= Now;
 
     /// <summary>The leftmost free column from..to (inclusive) in the row whose x is below maxX, or −1.</summary>
@@ -196,6 +208,8 @@ public sealed class BattleView
             r.Health += z.health + Math.Max(z.health1, 0) + Math.Max(z.health2, 0);
             if (p.x < r.FrontX)
                 r.FrontX = p.x;
+            if (z is 撑杆僵尸 vaulter && vaulter.StillToVault)
+                r.Vaulters++;
         }
     }
 

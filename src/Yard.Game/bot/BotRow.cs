@@ -1,6 +1,6 @@
 namespace Yard.Game.Bot;
 
-/// <summary>The zombies on one row: how many, how much health they carry in all, and the front one's x.</summary>
+/// <summary>The zombies on one row: how many, how much health they carry in all, and the front one's x, and how many will vault.</summary>
 public struct BotRow
 {
     public int Zombies;
@@ -9,10 +9,14 @@ public struct BotRow
     /// <summary>Smallest x of a zombie in the row; +∞ when the row is empty.</summary>
     public float FrontX;
 
+    /// <summary>Vaulters still carrying their poles: they jump the row's front plant and run twice as fast.</summary>
+    public int Vaulters;
+
     public void Clear()
     {
         Zombies = 0;
         Health = 0;
         FrontX = float.PositiveInfinity;
+        Vaulters = 0;
     }
 }

@@ -14,6 +14,7 @@ public static class BotRun
     public static BotResult Play(Engine engine, string scene, int difficulty, int seed, bool naive = false)
     {
         DifficultyManager.SetDifficulty(difficulty);
+        UnlockEarlierDays(scene);
         engine.Scenes.LoadImmediately(scene);
         var bot = new BattleBot(engine, scene, naive);
         while (bot.Phase != BotPhase.Done && engine.Clock.Frame < TimeLimit / FrameSeconds)
@@ -37,5 +38,22 @@ public static class BotRun
             bot.Won ? 0 : bot.LossWave,
             bot.WaveCount,
             bot.Ending != null ? bot.Ending : "timeout");
+    }
+
+    /// <summary>
+    /// Sets the flags a player who reached the day has won: every earlier day of its map, and all of the first map
+    /// for a day of the second. So the bot plays day 3 with the cards days 1 and 2 unlocked.
+    /// </summary>
+    public static void UnlockEarlierDays(string scene)
+    {
+        int day = 关卡名称.Day(scene);
+        bool second = scene.StartsWith("level2-", StringComparison.Ordinal);
+        if (day < 1 || day > 10 || !(second || scene.StartsWith("level1-", StringComparison.Ordinal)))
+            return;
+        int first = second ? 31 : 1;
+        for (int k = 1; k < (second ? 11 : 1); k++)
+            levelManager.SetLevelByNumber(k, true);
+        for (int k = first; k < first + day - 1; k++)
+            levelManager.SetLevelByNumber(k, true);
     }
 }

@@ -23,6 +23,9 @@ public class 撑杆僵尸 : WalkerZombie
     [NonSerialized]
     private bool landed;
 
+    /// <summary>Still carrying its pole: the next plant it meets is jumped, not eaten.</summary>
+    public bool StillToVault => !landed && !InTheAir;
+
     /// <summary>"running", "vaulting" or "landed", for scripted play.</summary>
     public string VaultState => InTheAir ? "vaulting" : landed ? "landed" : "running";
 
