@@ -36,6 +36,29 @@ public sealed partial class World
 
     internal void Register(SceneObject o) => objects.Add(o);
 
+    // Every interface graphic of a live object, in no particular order: the pointer tests only these.
+    internal readonly List<UiGraphic> uiGraphics = new();
+
+    internal void AddUiGraphic(UiGraphic g)
+    {
+        if (g.uiIndex >= 0)
+            return;
+        g.uiIndex = uiGraphics.Count;
+        uiGraphics.Add(g);
+    }
+
+    internal void RemoveUiGraphic(UiGraphic g)
+    {
+        int i = g.uiIndex;
+        if (i < 0 || i >= uiGraphics.Count || !ReferenceEquals(uiGraphics[i], g))
+            return;
+        UiGraphic last = uiGraphics[^1];
+        uiGraphics[i] = last;
+        last.uiIndex = i;
+        uiGraphics.RemoveAt(uiGraphics.Count - 1);
+        g.uiIndex = -1;
+    }
+
     /// <summary>While suspended, new objects and components are built but not woken (scene build, template copy).</summary>
     internal void Suspend() => suspend++;
 
