@@ -7,8 +7,9 @@ using Yard.Runtime;
 namespace Yard.App;
 
 /// <summary>
-/// Long headless play on one engine: the bot plays day 1 again and again; the live heap after a full collection
-/// is taken after the first day and at the end, so anything that grows with play shows as the difference.
+/// Long headless play on one engine, with the headless program's own recording audio: the bot plays day 1 again
+/// and again. The live heap after a full collection is taken after the first day and at the end, so anything that
+/// grows with play shows as the difference.
 /// </summary>
 internal static partial class AppBench
 {
@@ -17,17 +18,25 @@ internal static partial class AppBench
     private static void Soak(TextWriter output, string root)
     {
         var engine = new Engine(new EngineOptions { Seed = DaySeed, PrefsBackend = new MemoryPrefsBackend() });
-        engine.Audio.Backend = new SilentAudio();
         GameSetup.Install(engine);
         GameContent content = GameContent.Load(root, drawn: false, 1f, DataFolders.UserCache("yard"), typeof(GameSetup).Assembly);
         content.Install(engine);
+        DifficultyManager.SetDifficulty(DayDifficulty);
         const long Frames = SoakGameMinutes * 60L * 60L;
+        const long DayLimit = (long)(BotRun.TimeLimit / BotRun.FrameSeconds);
         int days = 0;
         long startHeap = 0, startRss = 0;
         var sw = Stopwatch.StartNew();
         while (engine.Clock.Frame < Frames)
         {
-            BotRun.Play(engine, DayScene, DayDifficulty, DaySeed + days);
+            engine.Scenes.LoadImmediately(DayScene);
+            var bot = new BattleBot(engine, DayScene);
+            for (long end = engine.Clock.Frame + DayLimit; bot.Phase != BotPhase.Done && engine.Clock.Frame < end;)
+            {
+                bot.BeforeFrame();
+                engine.Step(BotRun.FrameSeconds);
+            }
+
             if (days++ == 0)
                 (startHeap, startRss) = Memory();
         }
