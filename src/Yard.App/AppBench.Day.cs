@@ -21,53 +21,23 @@ internal static partial class AppBench
         string script = Path.Combine(Path.GetTempPath(), "yard-bench-day-" + Environment.ProcessId + ".play");
         try
         {
-            string after = RecordDay(root, script);
+            string? after = RecordDay(root, script);
+            if (after is null)
+            {
+                output.WriteLine("day_frames: failed (the bot did not win " + DayScene + ")");
+                return false;
+            }
+
             (long frames, double loop) = ReplayInProcess(root, script);
             double gameSeconds = frames / 60.0;
+            output.WriteLine(FormattableString.Invariant($"day_played: {DayScene}, difficulty {DayDifficulty}, seed {DaySeed}, the bot's recorded play to the trophy and on to {after}"));
             output.WriteLine(FormattableString.Invariant($"day_frames: {frames}"));
             output.WriteLine(FormattableString.Invariant($"day_game_seconds: {gameSeconds:0.0}"));
-            output.WriteLine(FormattableString.Invariant($"day_loop_seconds: {loop:0.000}"));
-            output.WriteLine(FormattableString.Invariant($"day_loop_real_time_ratio: {gameSeconds / loop:0}"));
-            bool ok = true;
-            string dir = AppContext.BaseDirectory;
-            var modes = new (string Name, string Exe, string? Dll)[]
-            {
-                ("apphost", Path.Combine(dir, OperatingSystem.IsWindows() ? "yard.exe" : "yard"), null),
-                ("dotnet", DotnetHost(), Path.Combine(dir, "yard.dll")),
-            };
-            var times = new List<double>[modes.Length];
-            for (int m = 0; m < modes.Length; m++)
-                times[m] = new List<double>();
-            // Rounds alternate which mode goes first so the machine's drift falls on both alike.
-            for (int round = 0; round <= DayRuns; round++)
-            {
-                for (int k = 0; k < modes.Length; k++)
-                {
-                    int m = (round + k) % modes.Length;
-                    double s = ReplayChild(modes[m].Exe, modes[m].Dll, script, "{\"query\":\"scene\",\"frame\":" + frames + ",\"result\":\"" + after + "\"}");
-                    if (s < 0)
-                        ok = false;
-                    else if (round > 0)
-                        times[m].Add(s);
-                }
-            }
-
-            for (int m = 0; m < modes.Length; m++)
-            {
-                if (times[m].Count == 0)
-                {
-                    output.WriteLine("day_process_" + modes[m].Name + "_seconds: failed");
-                    continue;
-                }
-
-                times[m].Sort();
-                double median = times[m][times[m].Count / 2];
-                output.WriteLine(FormattableString.Invariant(
-                    $"day_process_{modes[m].Name}_seconds: {median:0.000} (median of {times[m].Count}, {times[m][0]:0.000}–{times[m][^1]:0.000})"));
-                output.WriteLine(FormattableString.Invariant($"day_process_{modes[m].Name}_real_time_ratio: {gameSeconds / median:0}"));
-            }
-
-            return ok;
+            // Stepping alone, in this process after the recording has warmed the code: what the game itself costs.
+            output.WriteLine(FormattableString.Invariant($"day_loop_warm_seconds: {loop:0.000}"));
+            output.WriteLine(FormattableString.Invariant($"day_loop_warm_real_time_ratio: {gameSeconds / loop:0}"));
+            string expect = "{\"query\":\"scene\",\"frame\":" + frames + ",\"result\":\"" + after + "\"}";
+            return TimeChildren(output, script, expect, gameSeconds);
         }
         finally
         {
@@ -75,11 +45,54 @@ internal static partial class AppBench
         }
     }
 
+    /// <summary>Whole-process replays in both launch modes, in rounds that alternate which goes first.</summary>
+    private static bool TimeChildren(TextWriter output, string script, string expect, double gameSeconds)
+    {
+        string dir = AppContext.BaseDirectory;
+        var modes = new (string Name, string Exe, string? Dll)[]
+        {
+            ("apphost", Path.Combine(dir, OperatingSystem.IsWindows() ? "yard.exe" : "yard"), null),
+            ("dotnet", DotnetHost(), Path.Combine(dir, "yard.dll")),
+        };
+        var times = new List<double>[] { new(), new() };
+        bool ok = true;
+        // Round 0 warms the file cache and is not counted.
+        for (int round = 0; round <= DayRuns; round++)
+        {
+            for (int k = 0; k < modes.Length; k++)
+            {
+                int m = (round + k) % modes.Length;
+                double s = ReplayChild(modes[m].Exe, modes[m].Dll, script, expect);
+                if (s < 0)
+                    ok = false;
+                else if (round > 0)
+                    times[m].Add(s);
+            }
+        }
+
+        for (int m = 0; m < modes.Length; m++)
+        {
+            string name = "day_process_" + modes[m].Name;
+            if (times[m].Count == 0)
+            {
+                output.WriteLine(name + "_seconds: failed");
+                continue;
+            }
+
+            times[m].Sort();
+            double median = times[m][times[m].Count / 2];
+            output.WriteLine(FormattableString.Invariant($"{name}_seconds: {median:0.000} (median of {times[m].Count}, {times[m][0]:0.000}–{times[m][^1]:0.000})"));
+            output.WriteLine(FormattableString.Invariant($"{name}_real_time_ratio: {gameSeconds / median:0}"));
+        }
+
+        return ok;
+    }
+
     /// <summary>
     /// The bot plays the day once on settings in memory; its input becomes a replayable script. The bot stops when the
-    /// trophy has taken the game to the next scene, which is returned.
+    /// trophy has taken the game to the next scene, which is returned; null when it did not win.
     /// </summary>
-    private static string RecordDay(string root, string file)
+    private static string? RecordDay(string root, string file)
     {
         var prefs = new MemoryPrefsBackend();
         var engine = new Engine(new EngineOptions { Seed = DaySeed, PrefsBackend = prefs });
@@ -93,9 +106,8 @@ internal static partial class AppBench
         {
             using (new InputRecorder(engine, writer, DaySeed, DayScene, prefs.Load()))
             {
-                BotResult result = BotRun.Play(engine, DayScene, DayDifficulty, DaySeed);
-                if (!result.Won)
-                    throw new InvalidOperationException("the bot lost the bench day: " + result.Ending);
+                if (!BotRun.Play(engine, DayScene, DayDifficulty, DaySeed).Won)
+                    return null;
             }
 
             writer.WriteLine("query scene");
