@@ -130,18 +130,12 @@ public sealed class SoundLibrary
         /// <summary>Reads or renders the samples; true when they had to be synthesised.</summary>
         public bool Fill()
         {
-            bool synthesised = false;
-            _buffer = _cache is null ? null : _cache.GetOrRender(Key, () =>
+            bool synthesised = _cache is null;
+            _buffer = _cache is null ? _render() : _cache.GetOrRender(Key, () =>
             {
                 synthesised = true;
                 return _render();
             });
-            if (_buffer is null)
-            {
-                _buffer = _render();
-                synthesised = true;
-            }
-
             Duration = _buffer.DurationSeconds;
             return synthesised;
         }

@@ -13,6 +13,9 @@ public sealed partial class World
     internal Camera? mainCamera;
     internal long mainCameraFrame = -1;
     internal readonly List<Script> scripts = new();
+
+    // Every interface graphic of a live object, in no particular order: the pointer tests only these.
+    internal readonly List<UiGraphic> uiGraphics = new();
     private int deadObjects;
     private int deadScripts;
     private int suspend;
@@ -35,9 +38,6 @@ public sealed partial class World
     internal void SiblingOrderChanged() => SiblingVersion++;
 
     internal void Register(SceneObject o) => objects.Add(o);
-
-    // Every interface graphic of a live object, in no particular order: the pointer tests only these.
-    internal readonly List<UiGraphic> uiGraphics = new();
 
     internal void AddUiGraphic(UiGraphic g)
     {
