@@ -145,7 +145,18 @@ internal static partial class AppBench
         foreach (string a in new[] { "--headless", "--script", script })
             psi.ArgumentList.Add(a);
         var sw = Stopwatch.StartNew();
-        using Process p = Process.Start(psi)!;
+        Process p;
+        try
+        {
+            p = Process.Start(psi)!;
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            Console.Error.WriteLine("yard bench: cannot start " + exe + ": " + e.Message);
+            return -1;
+        }
+
+        using Process child = p;
         Task<string> err = p.StandardError.ReadToEndAsync();
         string text = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
