@@ -11,7 +11,7 @@ namespace Yard.App;
 /// Figures that need the real program: our renderer against a raw Raylib loop, startup (cold and warm
 /// cache) and headless simulation speed. Each figure is printed as "name: value".
 /// </summary>
-internal static class AppBench
+internal static partial class AppBench
 {
     public static int Run(TextWriter output, string? part)
     {
@@ -27,11 +27,16 @@ internal static class AppBench
             Simulation(output, root);
         if (part is null or "battle")
             BusyBattle(output, root);
+        bool ok = true;
+        if (part is null or "day")
+            ok &= Day(output, root);
+        if (part is null or "soak")
+            Soak(output, root);
         if (part is null or "startup")
             Startup(output);
         if (part is null or "render")
             Render(output, root);
-        return 0;
+        return ok ? 0 : 1;
     }
 
     /// <summary>A busy headless scene: 300 animated rigs, each with a sequence, stepped at 1/60 s.</summary>

@@ -60,7 +60,7 @@ public sealed class GameContent : IAssetResolver
         var errors = new ContentErrors(root);
         // Sounds render while the sprites rasterise: both are CPU work on separate pools of cores.
         var soundErrors = new List<ContentError>();
-        Task<SoundLibrary> sounds = Task.Run(() => SoundLibrary.Render(SoundDefinitions.Load(root, soundErrors), cacheDir is null ? null : new SoundCache(cacheDir)));
+        Task<SoundLibrary> sounds = Task.Run(() => SoundLibrary.Render(SoundDefinitions.Load(root, soundErrors), cacheDir is null ? null : new SoundCache(cacheDir), samples: drawn));
         var sw = System.Diagnostics.Stopwatch.StartNew();
         c.LoadSprites(Path.Combine(root, "sprites"), drawn, density, cacheDir, errors);
         c.Timings["sprites"] = sw.ElapsedMilliseconds;
@@ -151,9 +151,9 @@ public sealed class GameContent : IAssetResolver
     private void AddClips()
     {
         foreach (string name in Sounds.EffectNames)
-            Clips[name] = new AudioClip(name, Sounds.GetEffect(name).DurationSeconds);
+            Clips[name] = new AudioClip(name, Sounds.EffectSeconds(name));
         foreach (string id in Sounds.MusicIds)
-            Clips["music/" + id] = new AudioClip("music/" + id, Sounds.GetMusic(id).DurationSeconds, isMusic: true);
+            Clips["music/" + id] = new AudioClip("music/" + id, Sounds.MusicSeconds(id), isMusic: true);
     }
 
     /// <summary>Every "*.controller.jsonc" under anim/, by its path without that ending ("plants/向日葵歌手").</summary>

@@ -67,28 +67,13 @@ public sealed class SoundCache
         try
         {
             byte[] bytes = File.ReadAllBytes(path);
-            if (bytes.Length < HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic
-                || BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)) != SynthVersion)
-            {
-                return false;
-            }
-
-            int sampleRate = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8));
-            int channels = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12));
-            bool loop = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(16)) != 0;
-            int count = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(20));
-            if (count < 0 || bytes.Length != HeaderBytes + count * 4L || channels is < 1 or > 2 || sampleRate <= 0 || count % channels != 0)
+            if (!ReadHeader(bytes, bytes.Length, out int sampleRate, out int channels, out bool loop, out int count) || !BitConverter.IsLittleEndian)
             {
                 return false;
             }
 
             var samples = new float[count];
             MemoryMarshal.Cast<byte, float>(bytes.AsSpan(HeaderBytes)).CopyTo(samples);
-            if (!BitConverter.IsLittleEndian)
-            {
-                return false;
-            }
-
             buffer = new PcmBuffer(sampleRate, channels, samples, loop);
             return true;
         }
@@ -96,6 +81,52 @@ public sealed class SoundCache
         {
             return false;
         }
+    }
+
+    /// <summary>Only the length of a cached buffer, in seconds, without reading its samples.</summary>
+    public bool TryReadDuration(string key, out float seconds)
+    {
+        seconds = 0f;
+        string path = PathFor(key);
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            if (file.ReadAtLeast(header, HeaderBytes, throwOnEndOfStream: false) < HeaderBytes
+                || !ReadHeader(header, file.Length, out int sampleRate, out int channels, out _, out int count))
+            {
+                return false;
+            }
+
+            seconds = (float)(count / channels) / sampleRate;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static bool ReadHeader(ReadOnlySpan<byte> bytes, long fileLength, out int sampleRate, out int channels, out bool loop, out int count)
+    {
+        sampleRate = channels = count = 0;
+        loop = false;
+        if (bytes.Length < HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic
+            || BinaryPrimitives.ReadInt32LittleEndian(bytes[4..]) != SynthVersion)
+        {
+            return false;
+        }
+
+        sampleRate = BinaryPrimitives.ReadInt32LittleEndian(bytes[8..]);
+        channels = BinaryPrimitives.ReadInt32LittleEndian(bytes[12..]);
+        loop = BinaryPrimitives.ReadInt32LittleEndian(bytes[16..]) != 0;
+        count = BinaryPrimitives.ReadInt32LittleEndian(bytes[20..]);
+        return count >= 0 && fileLength == HeaderBytes + count * 4L && channels is >= 1 and <= 2 && sampleRate > 0 && count % channels == 0;
     }
 
     public void Store(string key, PcmBuffer buffer)

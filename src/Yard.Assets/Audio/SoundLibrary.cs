@@ -4,13 +4,16 @@ using Yard.Assets.Audio.Rendering;
 
 namespace Yard.Assets.Audio;
 
-/// <summary>Every effect and music track of the game, rendered (or read from the cache) at load.</summary>
+/// <summary>
+/// Every effect and music track of the game, rendered (or read from the cache) at load. Without samples (a run
+/// with no audio device) a cached sound is only measured; its samples are read the first time someone asks.
+/// </summary>
 public sealed class SoundLibrary
 {
-    private readonly Dictionary<string, PcmBuffer> _effects;
-    private readonly Dictionary<string, PcmBuffer> _music;
+    private readonly Dictionary<string, Entry> _effects;
+    private readonly Dictionary<string, Entry> _music;
 
-    private SoundLibrary(Dictionary<string, PcmBuffer> effects, Dictionary<string, PcmBuffer> music, int rendered)
+    private SoundLibrary(Dictionary<string, Entry> effects, Dictionary<string, Entry> music, int rendered)
     {
         _effects = effects;
         _music = music;
@@ -30,58 +33,111 @@ public sealed class SoundLibrary
     public static SoundLibrary Load(string contentRoot, string? cacheDir) =>
         Render(SoundDefinitions.Load(contentRoot), cacheDir is null ? null : new SoundCache(cacheDir));
 
-    public static SoundLibrary Render(SoundDefinitions definitions, SoundCache? cache)
+    /// <param name="samples">False when only lengths are needed now: cached sounds are not read until asked for.</param>
+    public static SoundLibrary Render(SoundDefinitions definitions, SoundCache? cache, bool samples = true)
     {
         ArgumentNullException.ThrowIfNull(definitions);
-        var jobs = new List<(string Name, bool IsMusic, string Key, Func<PcmBuffer> Render)>();
+        var jobs = new List<(string Name, bool IsMusic, Entry Entry)>();
 
         // Music first: the longest jobs start earliest and the short effects fill in around them.
         foreach ((string id, DefinitionEntry<MusicDef> entry) in definitions.Music)
         {
             MusicDef def = entry.Definition;
-            jobs.Add((id, true, SoundCache.Key("music", entry.HashText, PcmBuffer.DefaultSampleRate), () => MusicRenderer.Render(def)));
+            jobs.Add((id, true, new Entry(SoundCache.Key("music", entry.HashText, PcmBuffer.DefaultSampleRate), () => MusicRenderer.Render(def), cache)));
         }
 
         foreach ((string name, DefinitionEntry<EffectDef> entry) in definitions.Effects)
         {
             EffectDef def = entry.Definition;
-            jobs.Add((name, false, SoundCache.Key("sfx", entry.HashText, PcmBuffer.DefaultSampleRate), () => EffectRenderer.Render(def)));
+            jobs.Add((name, false, new Entry(SoundCache.Key("sfx", entry.HashText, PcmBuffer.DefaultSampleRate), () => EffectRenderer.Render(def), cache)));
         }
 
-        var results = new PcmBuffer[jobs.Count];
         int rendered = 0;
         Parallel.For(0, jobs.Count, i =>
         {
-            var job = jobs[i];
-            if (cache is null)
+            Entry e = jobs[i].Entry;
+            if (!samples && cache is not null && cache.TryReadDuration(e.Key, out float seconds))
             {
-                results[i] = job.Render();
-                Interlocked.Increment(ref rendered);
+                e.Duration = seconds;
                 return;
             }
 
-            results[i] = cache.GetOrRender(job.Key, () =>
-            {
+            if (e.Fill())
                 Interlocked.Increment(ref rendered);
-                return job.Render();
-            });
         });
 
-        var effects = new Dictionary<string, PcmBuffer>(StringComparer.Ordinal);
-        var music = new Dictionary<string, PcmBuffer>(StringComparer.Ordinal);
+        var effects = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        var music = new Dictionary<string, Entry>(StringComparer.Ordinal);
         for (int i = 0; i < jobs.Count; i++)
         {
-            (jobs[i].IsMusic ? music : effects)[jobs[i].Name] = results[i];
+            (jobs[i].IsMusic ? music : effects)[jobs[i].Name] = jobs[i].Entry;
         }
 
         return new SoundLibrary(effects, music, rendered);
     }
 
-    public bool TryGetEffect(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out PcmBuffer? buffer) => _effects.TryGetValue(name, out buffer);
+    public bool TryGetEffect(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out PcmBuffer? buffer)
+    {
+        buffer = _effects.TryGetValue(name, out Entry? e) ? e.Buffer : null;
+        return buffer is not null;
+    }
 
     public PcmBuffer GetEffect(string name) =>
-        _effects.TryGetValue(name, out PcmBuffer? buffer) ? buffer : throw new KeyNotFoundException($"No sound effect named \"{name}\".");
+        _effects.TryGetValue(name, out Entry? e) ? e.Buffer : throw new KeyNotFoundException($"No sound effect named \"{name}\".");
 
     public PcmBuffer GetMusic(string id) =>
-        _music.TryGetValue(id, out PcmBuffer? buffer) ? buffer : throw new KeyNotFoundException($"No music with id \"{id}\".");
+        _music.TryGetValue(id, out Entry? e) ? e.Buffer : throw new KeyNotFoundException($"No music with id \"{id}\".");
+
+    public float EffectSeconds(string name) =>
+        _effects.TryGetValue(name, out Entry? e) ? e.Duration : throw new KeyNotFoundException($"No sound effect named \"{name}\".");
+
+    public float MusicSeconds(string id) =>
+        _music.TryGetValue(id, out Entry? e) ? e.Duration : throw new KeyNotFoundException($"No music with id \"{id}\".");
+
+    private sealed class Entry
+    {
+        private readonly Func<PcmBuffer> _render;
+        private readonly SoundCache? _cache;
+        private PcmBuffer? _buffer;
+
+        public Entry(string key, Func<PcmBuffer> render, SoundCache? cache)
+        {
+            Key = key;
+            _render = render;
+            _cache = cache;
+        }
+
+        public string Key { get; }
+
+        public float Duration { get; set; }
+
+        public PcmBuffer Buffer
+        {
+            get
+            {
+                lock (this)
+                {
+                    if (_buffer is null)
+                    {
+                        Fill();
+                    }
+
+                    return _buffer!;
+                }
+            }
+        }
+
+        /// <summary>Reads or renders the samples; true when they had to be synthesised.</summary>
+        public bool Fill()
+        {
+            bool synthesised = _cache is null;
+            _buffer = _cache is null ? _render() : _cache.GetOrRender(Key, () =>
+            {
+                synthesised = true;
+                return _render();
+            });
+            Duration = _buffer.DurationSeconds;
+            return synthesised;
+        }
+    }
 }

@@ -13,6 +13,9 @@ public sealed partial class World
     internal Camera? mainCamera;
     internal long mainCameraFrame = -1;
     internal readonly List<Script> scripts = new();
+
+    // Every interface graphic of a live object, in no particular order: the pointer tests only these.
+    internal readonly List<UiGraphic> uiGraphics = new();
     private int deadObjects;
     private int deadScripts;
     private int suspend;
@@ -35,6 +38,26 @@ public sealed partial class World
     internal void SiblingOrderChanged() => SiblingVersion++;
 
     internal void Register(SceneObject o) => objects.Add(o);
+
+    internal void AddUiGraphic(UiGraphic g)
+    {
+        if (g.uiIndex >= 0)
+            return;
+        g.uiIndex = uiGraphics.Count;
+        uiGraphics.Add(g);
+    }
+
+    internal void RemoveUiGraphic(UiGraphic g)
+    {
+        int i = g.uiIndex;
+        if (i < 0 || i >= uiGraphics.Count || !ReferenceEquals(uiGraphics[i], g))
+            return;
+        UiGraphic last = uiGraphics[^1];
+        uiGraphics[i] = last;
+        last.uiIndex = i;
+        uiGraphics.RemoveAt(uiGraphics.Count - 1);
+        g.uiIndex = -1;
+    }
 
     /// <summary>While suspended, new objects and components are built but not woken (scene build, template copy).</summary>
     internal void Suspend() => suspend++;

@@ -185,16 +185,25 @@ public sealed class PointerRouter
     /// <summary>The topmost hit-target graphic containing the point, by canvas sorting then sibling order.</summary>
     private SceneObject? HitUi(Vector2 world)
     {
-        List<SceneObject> objs = engine.World.objects;
+        List<UiGraphic> graphics = engine.World.uiGraphics;
         UiGraphic? best = null;
         long bestKey = long.MinValue;
-        for (int i = 0; i < objs.Count; i++)
+        for (int i = 0; i < graphics.Count; i++)
         {
-            SceneObject o = objs[i];
-            if (o.destroyed || !o.activeInTree || o.Transform is not UiRect rect)
+            UiGraphic g = graphics[i];
+            if (g.destroyed)
+            {
+                // A component swapped for another of its kind is marked dead without being removed.
+                engine.World.RemoveUiGraphic(g);
+                i--;
                 continue;
-            UiGraphic? g = o.Get<UiGraphic>();
-            if (g is null || !g.enabled || !g.raycastTarget || !rect.ContainsWorldPoint(world))
+            }
+
+            SceneObject? o = g.owner;
+            if (!g.enabled || !g.raycastTarget || o is null || o.destroyed || !o.activeInTree || o.Transform is not UiRect rect)
+                continue;
+            // Only an object's first interface graphic counts as its hit target.
+            if (!ReferenceEquals(o.Get<UiGraphic>(), g) || !rect.ContainsWorldPoint(world))
                 continue;
             Canvas? canvas = o.GetInParents<Canvas>();
             if (canvas is not null && !canvas.enabled)

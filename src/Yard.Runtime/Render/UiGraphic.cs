@@ -22,4 +22,19 @@ public abstract class UiGraphic : Behaviour
     }
 
     public UiRect? Rect => Object.Transform as UiRect;
+
+    // Where this graphic sits in its world's list of interface graphics, -1 when not listed.
+    internal int uiIndex = -1;
+
+    internal override void OnAttached()
+    {
+        if (Object.world is { } w)
+            w.AddUiGraphic(this);
+    }
+
+    internal override void OnRemoved()
+    {
+        if (owner is { world: { } w })
+            w.RemoveUiGraphic(this);
+    }
 }

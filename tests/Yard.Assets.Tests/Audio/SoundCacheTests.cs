@@ -34,6 +34,23 @@ public sealed class SoundCacheTests : IDisposable
     }
 
     [Fact]
+    public void Without_samples_a_warm_load_only_measures_and_reads_the_samples_when_asked()
+    {
+        PcmBuffer cold = SoundLibrary.Render(Effects(Pop), new SoundCache(_dir)).GetEffect("砰");
+        SoundLibrary lengths = SoundLibrary.Render(Effects(Pop), new SoundCache(_dir), samples: false);
+
+        Assert.Equal(0, lengths.RenderedCount);
+        Assert.Equal(cold.DurationSeconds, lengths.EffectSeconds("砰"));
+        foreach (string file in Directory.GetFiles(_dir))
+        {
+            File.Delete(file);
+        }
+
+        // The file went away after the load: the samples are synthesised again, the same.
+        Assert.Equal(cold.Samples, lengths.GetEffect("砰").Samples);
+    }
+
+    [Fact]
     public void Layout_and_comments_do_not_matter_but_a_changed_value_does()
     {
         SoundLibrary.Render(Effects(Pop), new SoundCache(_dir));

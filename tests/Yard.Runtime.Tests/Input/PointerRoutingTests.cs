@@ -111,6 +111,54 @@ public class PointerRoutingTests : EngineTest
         Assert.Equal(new[] { "enter", "down", "up", "click", "exit" }, probe.seen);
     }
 
+    private static SceneObject Target(SceneObject parent, string name)
+    {
+        SceneObject o = parent.CreateChild(name, true);
+        ((UiRect)o.Transform).Size = new Vector2(2, 2);
+        o.Add<UiImage>().RaycastTarget = true;
+        return o;
+    }
+
+    [Fact]
+    public void UiHitFollowsSpawnActivationSiblingOrderReparentAndDestroy()
+    {
+        var low = new SceneObject("low", true);
+        low.Add<Canvas>().SortingOrder = 1;
+        var high = new SceneObject("high", true);
+        high.Add<Canvas>().SortingOrder = 2;
+        SceneObject a = Target(low, "a");
+        SceneObject b = Target(low, "b");
+        var t = Template.Build("copy", root => Target(root, "spawned"));
+        PointAt(0.5f, 0.5f);
+        string? Hit()
+        {
+            Frame();
+            SceneObject? o = E.Pointer.UiHovered;
+            return o == null ? null : o.Name;
+        }
+
+        Assert.Equal("b", Hit()); // later sibling on top
+        b.Transform.SetAsFirstSibling();
+        Assert.Equal("a", Hit());
+        a.SetActive(false);
+        Assert.Equal("b", Hit());
+        a.SetActive(true);
+        SceneObject copy = Component.Spawn(t, low.Transform);
+        Assert.Equal("spawned", Hit());
+        b.Transform.SetParent(high.Transform, false);
+        Assert.Equal("b", Hit()); // the higher canvas wins over sibling order
+        Component.Destroy(b.Get<UiImage>());
+        Assert.Equal("spawned", Hit());
+        high.Get<Canvas>()!.enabled = false;
+        Target(high, "hidden");
+        Assert.Equal("spawned", Hit());
+        Component.Destroy(copy);
+        Assert.Equal("a", Hit());
+        Component.Destroy(low);
+        Assert.Null(Hit());
+        Assert.False(UiPointer.IsOverUi(E.Input.MousePosition));
+    }
+
     [Fact]
     public void SliderDragsNotifiesOnRealChangesAndSetWithoutNotifyStaysQuiet()
     {
