@@ -18,6 +18,7 @@ internal sealed class BattleLoad
     // the farthest stay short of where a walker is taken off the field.
     private const float NearestX = 6.4f;
     private const float FarthestX = 13.6f;
+    private const int CountEvery = 10;
 
     private readonly Engine engine;
     private readonly Template walker;
@@ -46,6 +47,11 @@ internal sealed class BattleLoad
                 Component.Destroy(z);
             factory.initialZombies.Clear();
         }
+
+        // A player with 45 plants on the lawn finished the first-day hints long ago.
+        新手引导? hints = Find.First<新手引导>(false);
+        if (hints != null)
+            hints.Enabled = false;
 
         Template shooter = content.Library.GetTemplate("plants/火焰豌豆射手");
         Template singer = content.Library.GetTemplate("plants/向日葵歌手");
@@ -97,6 +103,7 @@ internal sealed class BattleLoad
         var sw = new Stopwatch();
         long bytes = 0;
         long plantSum = 0, walkerSum = 0, fireballSum = 0, effectSum = 0;
+        int counted = 0;
         for (int i = 0; i < frames; i++)
         {
             Hold();
@@ -105,6 +112,10 @@ internal sealed class BattleLoad
             engine.Step(Dt);
             sw.Stop();
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            // Counting walks every object, so it samples one frame in CountEvery, not to disturb the ones timed.
+            if (i % CountEvery != 0)
+                continue;
+            counted++;
             plantSum += Count(livePlants);
             walkerSum += Count(liveWalkers);
             fireballSum += Count(fireballs);
@@ -114,10 +125,10 @@ internal sealed class BattleLoad
         return new Sample(
             sw.Elapsed.TotalMilliseconds / frames,
             bytes / (double)frames,
-            plantSum / (double)frames,
-            walkerSum / (double)frames,
-            fireballSum / (double)frames,
-            effectSum / (double)frames);
+            plantSum / (double)counted,
+            walkerSum / (double)counted,
+            fireballSum / (double)counted,
+            effectSum / (double)counted);
     }
 
     private void Step()
