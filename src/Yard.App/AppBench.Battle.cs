@@ -3,18 +3,21 @@ namespace Yard.App;
 internal static partial class AppBench
 {
     private const int BattleWalkers = 100;
-    private const int BattleBlocks = 5;
+    private const int BattleBlocks = 9;
+
+    // A minute of play: every walker in reach has been hit and every pool and list has grown to its working size.
+    private const int BattleSettleFrames = 3600;
     private const int BattleBlockFrames = 240;
 
     /// <summary>
     /// The first lawn at its busiest, held there: 45 plants against 100 bucket walkers with fireballs and flames
-    /// flying; update time per frame (median of five blocks), allocations after warm-up, and the load it ran at.
+    /// flying; update time per frame (median of nine blocks), allocations after warm-up, and the load it ran at.
     /// </summary>
     private static void BusyBattle(TextWriter output, string root)
     {
         var load = new BattleLoad(root, 13);
         load.SetWalkers(BattleWalkers);
-        load.Settle(600);
+        load.Settle(BattleSettleFrames);
         var blocks = new BattleLoad.Sample[BattleBlocks];
         for (int i = 0; i < BattleBlocks; i++)
             blocks[i] = load.Measure(BattleBlockFrames);
@@ -23,7 +26,7 @@ internal static partial class AppBench
         for (int i = 0; i < BattleBlocks; i++)
             ms[i] = blocks[i].Ms;
         Array.Sort(ms);
-        output.WriteLine(FormattableString.Invariant($"battle_frames: {BattleBlocks} x {BattleBlockFrames}"));
+        output.WriteLine(FormattableString.Invariant($"battle_frames: {BattleBlocks} x {BattleBlockFrames} after {BattleSettleFrames} to settle"));
         output.WriteLine(FormattableString.Invariant($"battle_plants: {all.Plants:0.0}"));
         output.WriteLine(FormattableString.Invariant($"battle_zombies: {all.Walkers:0.0}"));
         output.WriteLine(FormattableString.Invariant($"battle_fireballs_in_flight: {all.Fireballs:0.0}"));
