@@ -3,7 +3,7 @@ namespace Yard.App;
 internal static partial class AppBench
 {
     private static readonly int[] CrowdSizes = { 50, 100, 200, 400, 800 };
-    private const int CrowdRounds = 3;
+    private const int CrowdRounds = 5;
     private const int CrowdSettleFrames = 300;
     private const int CrowdFrames = 300;
 
