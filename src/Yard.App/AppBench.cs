@@ -27,6 +27,8 @@ internal static partial class AppBench
             Simulation(output, root);
         if (part is null or "battle")
             BusyBattle(output, root);
+        if (part is null or "crowd")
+            Crowd(output, root);
         bool ok = true;
         if (part is null or "day")
             ok &= Day(output, root);
@@ -63,86 +65,6 @@ internal static partial class AppBench
         output.WriteLine(FormattableString.Invariant($"sim_rigs: 300"));
         output.WriteLine(FormattableString.Invariant($"sim_seconds_per_real_second: {Frames * Dt / sw.Elapsed.TotalSeconds:0.0}"));
         output.WriteLine(FormattableString.Invariant($"sim_bytes_per_frame: {bytes / (double)Frames:0.0}"));
-    }
-
-    /// <summary>
-    /// The first lawn at its busiest: 45 plants (fire shooters and singers) against 100 walkers
-    /// that cannot die, with fireballs, flames, suns and sound waves flying; per-frame update time and allocations.
-    /// </summary>
-    private static void BusyBattle(TextWriter output, string root)
-    {
-        var engine = new Engine(new EngineOptions { Seed = 13 });
-        engine.Audio.Backend = new SilentAudio();
-        GameSetup.Install(engine);
-        GameContent content = GameContent.Load(root, drawn: false, 1f, null, typeof(GameSetup).Assembly);
-        content.Install(engine);
-        engine.Scenes.LoadImmediately("level1-1");
-        engine.RunFrames(2);
-        Template shooter = content.Library.GetTemplate("plants/火焰豌豆射手");
-        Template singer = content.Library.GetTemplate("plants/向日葵歌手");
-        Template walker = content.Library.GetTemplate("zombies/铁桶僵尸");
-        PlantPoolManager plants = PlantPoolManager.Instance!;
-        var planted = new List<PlantHealth>();
-        for (int row = 0; row < 5; row++)
-        {
-            for (int col = 0; col < 9; col++)
-            {
-                Template t = col == 0 ? singer : shooter;
-                SceneObject? p = plants.GetPlant(t, new Vector3(LawnGrid.ColumnX(col), LawnGrid.RowY(row) - 0.45f, 0f));
-                PlantHealth? h = p == null ? null : p.Get<PlantHealth>();
-                if (h != null)
-                    planted.Add(h);
-            }
-        }
-
-        var walkers = new List<ZombieFSM>();
-        for (int i = 0; i < 100; i++)
-        {
-            SceneObject? z = ZombieSpawnCommand.Spawn(walker, 1 + i % 5, 7f + (i / 5) * 0.4f);
-            ZombieFSM? fsm = z == null ? null : z.GetInChildren<ZombieFSM>(true);
-            if (fsm != null)
-                walkers.Add(fsm);
-        }
-
-        const double Dt = 1.0 / 60.0;
-        void KeepAlive()
-        {
-            foreach (ZombieFSM w in walkers)
-            {
-                w.health = w.maxHealth;
-                w.health1 = w.maxHealth1;
-            }
-
-            foreach (PlantHealth p in planted)
-                p.health = p.maxHealth;
-        }
-
-        for (int i = 0; i < 600; i++)
-        {
-            KeepAlive();
-            engine.Step(Dt);
-        }
-
-        const int Frames = 1200;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = new Stopwatch();
-        for (int i = 0; i < Frames; i++)
-        {
-            KeepAlive();
-            sw.Start();
-            engine.Step(Dt);
-            sw.Stop();
-        }
-
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        int bullets = Find.All<火球>().Count;
-        int flames = Find.All<EffectAutoReturn>().Count;
-        output.WriteLine("battle_plants: 45");
-        output.WriteLine("battle_zombies: " + walkers.Count);
-        output.WriteLine("battle_fireballs_in_flight: " + bullets);
-        output.WriteLine("battle_effects_live: " + flames);
-        output.WriteLine(FormattableString.Invariant($"battle_update_ms_per_frame: {sw.Elapsed.TotalMilliseconds / Frames:0.000}"));
-        output.WriteLine(FormattableString.Invariant($"battle_bytes_per_frame: {bytes / (double)Frames:0.0}"));
     }
 
     /// <summary>Process start to the first frame of level0, with an empty cache and then a warm one.</summary>

@@ -25,6 +25,7 @@ public class 火焰豌豆射手 : PlantHealth
     private const int AshMinHealth = 91;
     private const int AshMaxHealth = 100;
 
+    private static readonly Vector2 Right = new(1f, 0f);
     private static readonly float[] FlameOffsets = { 0.1f, 0.6f, 1.1f, 1.6f, 2.1f, 2.6f };
 
     public Transform? firePoint;
@@ -155,8 +156,24 @@ public class 火焰豌豆射手 : PlantHealth
         if (firePoint == null || animator == null)
             return;
         Vector3 muzzle = firePoint.Position;
+        var origin = new Vector2(muzzle.x, muzzle.y);
+
+        // The nearest zombie decides unless it flies: only then does the rest of the line matter.
+        if (!Physics.Raycast(origin, Right, detectRange, zombieLayer, out RayHit nearest))
+        {
+            SetAttackBools(false, false);
+            return;
+        }
+
+        if (!IsFlying(nearest.Object))
+        {
+            bool close = nearest.Distance <= FlameReach;
+            SetAttackBools(!close, close);
+            return;
+        }
+
         rayHits.Clear();
-        Physics.RaycastAll(new Vector2(muzzle.x, muzzle.y), new Vector2(1f, 0f), detectRange, zombieLayer, rayHits);
+        Physics.RaycastAll(origin, Right, detectRange, zombieLayer, rayHits);
         bool near = false;
         bool far = false;
         for (int i = 0; i < rayHits.Count; i++)

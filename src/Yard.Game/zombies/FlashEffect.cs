@@ -2,15 +2,26 @@ using Yard.Runtime;
 
 namespace Yard.Game;
 
-/// <summary>One hit flash: the renderers it blinks, how long it has blinked, and whether it is fading back.</summary>
+/// <summary>
+/// One hit flash: the renderers it blinks, how long it has blinked, and its fade back. Its zombie reuses it
+/// for later hits, so a blink allocates nothing.
+/// </summary>
 public sealed class FlashEffect
 {
-    public SpriteRenderer[] renderers;
+    public readonly List<SpriteRenderer> renderers = new();
     public float flashTimer;
     public bool isFading;
 
-    public FlashEffect(SpriteRenderer[] renderers)
+    // The fade back: the colour each renderer returns to, how far it has come, the first frame of its next step.
+    internal Color[] targets = Array.Empty<Color>();
+    internal float fadeElapsed;
+    internal long readyFrame;
+
+    internal void Reset()
     {
-        this.renderers = renderers;
+        renderers.Clear();
+        flashTimer = 0f;
+        isFading = false;
+        fadeElapsed = 0f;
     }
 }

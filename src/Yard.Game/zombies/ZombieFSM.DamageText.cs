@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Yard.Runtime;
 
@@ -17,6 +16,9 @@ public partial class ZombieFSM
     [NonSerialized]
     private readonly DamageNumberMerger numberMerger = new();
 
+    [NonSerialized]
+    private readonly Stack<DamageNumber> spareNumbers = new();
+
     /// <summary>
     /// A hit's number: added to the one just shown when it is of the same kind; a plain hit in a pile where another
     /// number has just gone up shows none; otherwise a new one.
@@ -30,17 +32,21 @@ public partial class ZombieFSM
         if (kind == 0 && DamageNumberCrowd.IsCrowded(at))
             return;
         DamageNumberCrowd.Add(at);
-        Start(ShowDamage(damage, isCritical, isHeal, kind));
+        if (EnsureFeedback())
+            BeginNumber(damage, isCritical, isHeal, kind);
     }
 
-    private IEnumerator ShowDamage(int damage, bool isCritical, bool isHeal, int kind)
+    /// <summary>Puts a number up and takes its first step at once, as the hit lands.</summary>
+    private void BeginNumber(int damage, bool isCritical, bool isHeal, int kind)
     {
         if (availableTexts.Count == 0)
-            yield break;
+            return;
         UiText text = availableTexts.Dequeue();
         text.Text = damage.ToString(CultureInfo.InvariantCulture);
         numberMerger.Began(text, damage, kind);
-        Color baseColor = isHeal ? HealthBarColors.Full : isCritical ? FlashColor : Color.white;
+        DamageNumber n = spareNumbers.Count > 0 ? spareNumbers.Pop() : new DamageNumber();
+        n.text = text;
+        n.baseColor = isHeal ? HealthBarColors.Full : isCritical ? FlashColor : Color.white;
 
         Transform tr = text.Transform;
         text.Object.SetActive(true);
@@ -48,73 +54,110 @@ public partial class ZombieFSM
 
         // Placement is decoration: it draws from the visual stream so the game's numbers stay put.
         IRandomSource rnd = Engine.Current.VisualRandom;
-        float startX = 1.5f * rnd.NextUnit();
-        float startY = -0.5f + rnd.NextUnit();
-        tr.LocalPosition = new Vector3(startX, startY, 0f);
+        n.startX = 1.5f * rnd.NextUnit();
+        n.startY = -0.5f + rnd.NextUnit();
+        tr.LocalPosition = new Vector3(n.startX, n.startY, 0f);
         ViewBounds.Clamp(tr, NumberMarginX, NumberMarginY);
         tr.LocalScale = new Vector3(0f, 0f, 1f);
-        SetAlpha(text, baseColor, 0f);
+        SetAlpha(text, n.baseColor, 0f);
 
         SceneObject? iconObj = text.Object.Find("Image");
-        UiGraphic? icon = iconObj != null ? iconObj.Get<UiGraphic>() : null;
+        n.icon = iconObj != null ? iconObj.Get<UiGraphic>() : null;
         if (iconObj != null)
             iconObj.SetActive(isCritical && !isHeal);
-        SetIconAlpha(icon, 0f);
+        SetIconAlpha(n.icon, 0f);
 
-        float direction = rnd.NextUnit() < 0.5f ? -1f : 1f;
-        float across = 1f + 0.5f * rnd.NextUnit();
-        float up = 2f + rnd.NextUnit();
+        n.direction = rnd.NextUnit() < 0.5f ? -1f : 1f;
+        n.across = 1f + 0.5f * rnd.NextUnit();
+        n.up = 2f + rnd.NextUnit();
+        n.phase = DamageNumber.Popping;
+        n.elapsed = 0f;
+        PopStep(n);
+        n.readyFrame = Time.FrameCount + 1;
+        numbersInFlight.Add(n);
+    }
 
-        float elapsed = 0f;
-        while (elapsed < PopTime)
+    /// <summary>One frame of the number: pop in, rise, fly off fading; true once it is back with the others.</summary>
+    private bool AdvanceNumber(DamageNumber n)
+    {
+        Transform tr = n.text.Transform;
+        switch (n.phase)
         {
-            elapsed += Time.Delta;
-            float t = Math.Clamp(elapsed / PopTime, 0f, 1f);
-            float s = t < 0.6f ? 0.15f * (t / 0.6f) : 0.15f - 0.05f * ((t - 0.6f) / 0.4f);
-            tr.LocalScale = new Vector3(s, s, 1f);
-            SetAlpha(text, baseColor, t);
-            SetIconAlpha(icon, t);
-            yield return null;
+            case DamageNumber.Popping:
+                if (n.elapsed < PopTime)
+                {
+                    PopStep(n);
+                    return false;
+                }
+
+                tr.LocalScale = new Vector3(0.1f, 0.1f, 1f);
+                SetAlpha(n.text, n.baseColor, 1f);
+                SetIconAlpha(n.icon, 1f);
+                n.phase = DamageNumber.Rising;
+                n.elapsed = 0f;
+                RiseStep(n);
+                return false;
+            case DamageNumber.Rising:
+                if (n.elapsed < RiseTime)
+                {
+                    RiseStep(n);
+                    return false;
+                }
+
+                n.riseY = n.startY + 1.5f;
+                tr.LocalPosition = new Vector3(n.startX, n.riseY, 0f);
+                ViewBounds.Clamp(tr, NumberMarginX, NumberMarginY);
+                n.phase = DamageNumber.Flying;
+                n.elapsed = 0f;
+                FlyStep(n);
+                return false;
+            default:
+                if (n.elapsed < FlyTime)
+                {
+                    FlyStep(n);
+                    return false;
+                }
+
+                n.text.Object.SetActive(false);
+                tr.LocalScale = new Vector3(0.1f, 0.1f, 1f);
+                availableTexts.Enqueue(n.text);
+                spareNumbers.Push(n);
+                return true;
         }
+    }
 
-        tr.LocalScale = new Vector3(0.1f, 0.1f, 1f);
-        SetAlpha(text, baseColor, 1f);
-        SetIconAlpha(icon, 1f);
+    private static void PopStep(DamageNumber n)
+    {
+        n.elapsed += Time.Delta;
+        float t = Math.Clamp(n.elapsed / PopTime, 0f, 1f);
+        float s = t < 0.6f ? 0.15f * (t / 0.6f) : 0.15f - 0.05f * ((t - 0.6f) / 0.4f);
+        n.text.Transform.LocalScale = new Vector3(s, s, 1f);
+        SetAlpha(n.text, n.baseColor, t);
+        SetIconAlpha(n.icon, t);
+    }
 
-        elapsed = 0f;
-        while (elapsed < RiseTime)
-        {
-            elapsed += Time.Delta;
-            float t = Math.Clamp(elapsed / RiseTime, 0f, 1f);
-            tr.LocalPosition = new Vector3(startX, startY + 1.5f * t, 0f);
-            ViewBounds.Clamp(tr, NumberMarginX, NumberMarginY);
-            yield return null;
-        }
-
-        float riseY = startY + 1.5f;
-        tr.LocalPosition = new Vector3(startX, riseY, 0f);
+    private static void RiseStep(DamageNumber n)
+    {
+        n.elapsed += Time.Delta;
+        float t = Math.Clamp(n.elapsed / RiseTime, 0f, 1f);
+        Transform tr = n.text.Transform;
+        tr.LocalPosition = new Vector3(n.startX, n.startY + 1.5f * t, 0f);
         ViewBounds.Clamp(tr, NumberMarginX, NumberMarginY);
+    }
 
-        elapsed = 0f;
-        while (elapsed < FlyTime)
+    private static void FlyStep(DamageNumber n)
+    {
+        n.elapsed += Time.Delta;
+        float t = Math.Clamp(n.elapsed / FlyTime, 0f, 1f);
+        Transform tr = n.text.Transform;
+        tr.LocalPosition = new Vector3(n.startX + t * n.across * n.direction, n.riseY + t * n.up, 0f);
+        ViewBounds.Clamp(tr, NumberMarginX, NumberMarginY);
+        if (n.elapsed > 0.05f)
         {
-            elapsed += Time.Delta;
-            float t = Math.Clamp(elapsed / FlyTime, 0f, 1f);
-            tr.LocalPosition = new Vector3(startX + t * across * direction, riseY + t * up, 0f);
-            ViewBounds.Clamp(tr, NumberMarginX, NumberMarginY);
-            if (elapsed > 0.05f)
-            {
-                float a = 1f - Math.Clamp((elapsed - 0.05f) / 0.35f, 0f, 1f);
-                SetAlpha(text, baseColor, a);
-                SetIconAlpha(icon, a);
-            }
-
-            yield return null;
+            float a = 1f - Math.Clamp((n.elapsed - 0.05f) / 0.35f, 0f, 1f);
+            SetAlpha(n.text, n.baseColor, a);
+            SetIconAlpha(n.icon, a);
         }
-
-        text.Object.SetActive(false);
-        tr.LocalScale = new Vector3(0.1f, 0.1f, 1f);
-        availableTexts.Enqueue(text);
     }
 
     private static void SetAlpha(UiText text, Color baseColor, float alpha)

@@ -1,4 +1,3 @@
-using System.Collections;
 using Yard.Runtime;
 
 namespace Yard.Game;
@@ -6,6 +5,9 @@ namespace Yard.Game;
 public partial class ZombieFSM
 {
     private static readonly Color FlashColor = new(0.92941177f, 0.5411765f, 0.2627451f, 1f);
+
+    [NonSerialized]
+    private readonly Stack<FlashEffect> spareFlashes = new();
 
     private void StartDamageFlash(SpriteRenderer[]? renderers)
     {
@@ -26,34 +28,27 @@ public partial class ZombieFSM
 
     private void StartFlashing(SpriteRenderer[] renderers)
     {
-        int kept = 0;
-        for (int i = 0; i < renderers.Length; i++)
-        {
-            if (renderers[i] != null && !IsFlashing(renderers[i]))
-                kept++;
-        }
-
-        var chosen = kept == 0 ? Array.Empty<SpriteRenderer>() : new SpriteRenderer[kept];
-        int n = 0;
+        FlashEffect effect = spareFlashes.Count > 0 ? spareFlashes.Pop() : new FlashEffect();
+        effect.Reset();
         for (int i = 0; i < renderers.Length; i++)
         {
             SpriteRenderer r = renderers[i];
             if (r == null || IsFlashing(r))
                 continue;
-            chosen[n++] = r;
+            effect.renderers.Add(r);
             if (!_originColors.ContainsKey(r))
                 _originColors[r] = r.Color;
         }
 
-        activeFlashes.Add(new FlashEffect(chosen));
+        activeFlashes.Add(effect);
     }
 
     private bool IsFlashing(SpriteRenderer r)
     {
         for (int i = 0; i < activeFlashes.Count; i++)
         {
-            SpriteRenderer[] set = activeFlashes[i].renderers;
-            for (int j = 0; j < set.Length; j++)
+            List<SpriteRenderer> set = activeFlashes[i].renderers;
+            for (int j = 0; j < set.Count; j++)
             {
                 if (ReferenceEquals(set[j], r))
                     return true;
@@ -74,7 +69,8 @@ public partial class ZombieFSM
             UpdateFlashColor(effect);
             if (effect.flashTimer >= flashDuration)
             {
-                Start(ProcessFadeEffect(effect));
+                if (EnsureFeedback())
+                    BeginFade(effect);
                 effect.isFading = true;
             }
         }
@@ -84,8 +80,8 @@ public partial class ZombieFSM
     {
         float p = Math.Clamp(PingPong(effect.flashTimer * 6f), 0f, 1f);
         var c = new Color(1f + p * (FlashColor.r - 1f), 1f + p * (FlashColor.g - 1f), 1f + p * (FlashColor.b - 1f), 1f);
-        SpriteRenderer[] set = effect.renderers;
-        for (int i = 0; i < set.Length; i++)
+        List<SpriteRenderer> set = effect.renderers;
+        for (int i = 0; i < set.Count; i++)
         {
             if (set[i] != null)
                 set[i].Color = c;
@@ -99,39 +95,64 @@ public partial class ZombieFSM
         return m <= 1f ? m : 2f - m;
     }
 
-    private IEnumerator ProcessFadeEffect(FlashEffect effect)
+    /// <summary>The fade back to the colours from before the first hit; its first step is at once.</summary>
+    private void BeginFade(FlashEffect effect)
     {
-        SpriteRenderer[] set = effect.renderers;
-        var targets = new Color[set.Length];
-        for (int i = 0; i < set.Length; i++)
+        List<SpriteRenderer> set = effect.renderers;
+        if (effect.targets.Length < set.Count)
+            effect.targets = new Color[set.Count];
+        for (int i = 0; i < set.Count; i++)
         {
             SpriteRenderer r = set[i];
-            if (r == null)
-                continue;
-            targets[i] = _originColors.TryGetValue(r, out Color stored) ? stored : r.Color;
+            effect.targets[i] = r == null ? default : _originColors.TryGetValue(r, out Color stored) ? stored : r.Color;
         }
 
-        float elapsed = 0f;
-        while (elapsed < fadeDuration)
+        effect.fadeElapsed = 0f;
+        FadeStep(effect);
+        effect.readyFrame = Time.FrameCount + 1;
+        fadingFlashes.Add(effect);
+    }
+
+    /// <summary>One frame of the fade, or its end (true) once it has run its time.</summary>
+    private bool AdvanceFade(FlashEffect effect)
+    {
+        if (effect.fadeElapsed < fadeDuration)
         {
-            elapsed += Time.Delta;
-            float t = Math.Clamp(elapsed / fadeDuration, 0f, 1f);
-            for (int i = 0; i < set.Length; i++)
-            {
-                SpriteRenderer r = set[i];
-                if (r != null)
-                    r.Color = Color.Lerp(r.Color, targets[i], t);
-            }
-
-            yield return null;
+            FadeStep(effect);
+            return false;
         }
 
-        for (int i = 0; i < set.Length; i++)
+        List<SpriteRenderer> set = effect.renderers;
+        for (int i = 0; i < set.Count; i++)
         {
             if (set[i] != null)
-                set[i].Color = targets[i];
+                set[i].Color = effect.targets[i];
         }
 
         activeFlashes.Remove(effect);
+        spareFlashes.Push(effect);
+        return true;
+    }
+
+    private static void FadeStep(FlashEffect effect)
+    {
+        effect.fadeElapsed += Time.Delta;
+        float t = Math.Clamp(effect.fadeElapsed / fadeDuration, 0f, 1f);
+        List<SpriteRenderer> set = effect.renderers;
+        for (int i = 0; i < set.Count; i++)
+        {
+            SpriteRenderer r = set[i];
+            if (r != null)
+                r.Color = Color.Lerp(r.Color, effect.targets[i], t);
+        }
+    }
+
+    /// <summary>Every flash over, its colours left as they are; the effects wait for the next hits.</summary>
+    private void ClearFlashes()
+    {
+        for (int i = 0; i < activeFlashes.Count; i++)
+            spareFlashes.Push(activeFlashes[i]);
+        activeFlashes.Clear();
+        fadingFlashes.Clear();
     }
 }

@@ -102,7 +102,7 @@ public partial class ZombieFSM : Script
             }
         }
 
-        activeFlashes.Clear();
+        ClearFlashes();
         _originColors.Clear();
         recentDamage = 0;
         lastDamageTime = 0f;

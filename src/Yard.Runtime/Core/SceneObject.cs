@@ -5,6 +5,7 @@ public sealed class SceneObject : EngineObject
 {
     internal readonly List<SceneObject> children = new();
     internal readonly List<Component> components = new();
+    private int layer;
     internal SceneObject? parent;
     internal Scene? ownScene;          // set on roots only
     internal Template? template;       // set on a prototype's root only
@@ -65,7 +66,23 @@ public sealed class SceneObject : EngineObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Physics layer index 0–31; not inherited.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value)
+                return;
+            layer = value;
+
+            // The physics grid keeps colliders by layer.
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Collider c)
+                    c.LayerChanged();
+            }
+        }
+    }
 
     public Transform Transform { get; }
 

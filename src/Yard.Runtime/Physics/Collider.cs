@@ -21,6 +21,7 @@ public abstract class Collider : Behaviour
     // Broad-phase bookkeeping, owned by the grid.
     internal bool binned;
     internal bool oversized;
+    internal int binLayer;
     internal int cellX0, cellY0, cellX1, cellY1;
     internal int stamp;
 
@@ -76,6 +77,8 @@ public abstract class Collider : Behaviour
 
         return ref shape;
     }
+
+    internal void LayerChanged() => physics?.Enqueue(this);
 
     private protected void ShapeChanged()
     {

@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld
         ArgumentNullException.ThrowIfNull(results);
         Flush();
         int before = results.Count;
-        List<Collider> list = Candidates(new Aabb(point, point), out bool ordered);
+        List<Collider> list = Candidates(new Aabb(point, point), mask, out bool ordered);
         for (int i = 0; i < list.Count; i++)
         {
             Collider c = list[i];
@@ -41,7 +41,7 @@ public sealed partial class PhysicsWorld
     public Collider? OverlapPointFirst(Vector2 point, int mask)
     {
         Flush();
-        List<Collider> list = Candidates(new Aabb(point, point), out bool ordered);
+        List<Collider> list = Candidates(new Aabb(point, point), mask, out bool ordered);
         Collider? first = null;
         for (int i = 0; i < list.Count; i++)
         {
@@ -66,7 +66,7 @@ public sealed partial class PhysicsWorld
     {
         Flush();
         hit = default;
-        List<Collider> list = RayCandidates(origin, ref direction, ref maxDistance);
+        List<Collider> list = RayCandidates(origin, ref direction, ref maxDistance, mask);
         Collider? best = null;
         float bestT = float.PositiveInfinity;
         for (int i = 0; i < list.Count; i++)
@@ -92,7 +92,7 @@ public sealed partial class PhysicsWorld
         ArgumentNullException.ThrowIfNull(results);
         Flush();
         int before = results.Count;
-        List<Collider> list = RayCandidates(origin, ref direction, ref maxDistance);
+        List<Collider> list = RayCandidates(origin, ref direction, ref maxDistance, mask);
         for (int i = 0; i < list.Count; i++)
         {
             Collider c = list[i];
@@ -110,7 +110,7 @@ public sealed partial class PhysicsWorld
     {
         int before = results.Count;
         Aabb area = q.Bounds;
-        List<Collider> list = Candidates(area, out bool ordered);
+        List<Collider> list = Candidates(area, mask, out bool ordered);
         for (int i = 0; i < list.Count; i++)
         {
             Collider c = list[i];
@@ -131,7 +131,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Normalises the ray (zero or broken direction becomes a point query) and gathers its candidates.</summary>
-    private List<Collider> RayCandidates(Vector2 origin, ref Vector2 direction, ref float maxDistance)
+    private List<Collider> RayCandidates(Vector2 origin, ref Vector2 direction, ref float maxDistance, int mask)
     {
         if (!(maxDistance >= 0f))
             maxDistance = 0f;
@@ -156,7 +156,7 @@ public sealed partial class PhysicsWorld
         var area = new Aabb(
             new Vector2(MathF.Min(origin.x, end.x), MathF.Min(origin.y, end.y)),
             new Vector2(MathF.Max(origin.x, end.x), MathF.Max(origin.y, end.y)));
-        return Candidates(area, out _);
+        return Candidates(area, mask, out _);
     }
 
     private static bool RayEntry(Collider c, Vector2 origin, Vector2 dir, float maxDistance, out float t)

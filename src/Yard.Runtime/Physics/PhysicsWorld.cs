@@ -95,13 +95,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Colliders that may meet the area: a grid gather in no particular order, or every collider in creation
-    /// order (ordered = true) when the area covers more cells than there are colliders. Valid until the next call.
+    /// Colliders that may meet the area: a grid gather of the mask's layers in no particular order, or every
+    /// collider of every layer in creation order (ordered = true) when the area covers more cells than there are
+    /// colliders. Valid until the next call.
     /// </summary>
-    internal List<Collider> Candidates(Aabb area, out bool ordered)
+    internal List<Collider> Candidates(Aabb area, int mask, out bool ordered)
     {
         candidates.Clear();
-        ordered = !grid.Gather(area, ++stamp, Math.Max(colliders.Count, 16), candidates);
+        ordered = !grid.Gather(area, mask, ++stamp, Math.Max(colliders.Count, 16), candidates);
         return ordered ? colliders : candidates;
     }
 

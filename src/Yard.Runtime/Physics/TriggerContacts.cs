@@ -36,7 +36,7 @@ internal sealed class TriggerContacts
                 continue;
             WorldShape ts = t.CurrentShape();
             Aabb area = t.bounds;
-            List<Collider> near = world.Candidates(area, out bool ordered);
+            List<Collider> near = world.Candidates(area, Physics.DefaultMask, out bool ordered);
             touching.Clear();
             for (int j = 0; j < near.Count; j++)
             {

@@ -24,7 +24,7 @@ public class ZombieFeedbackTests : GameTest
         z.TakeDamage(10, false, "二类子弹");
         Assert.Equal(Orange, head.Color);
         Assert.Single(z.activeFlashes);
-        Assert.Equal(2, z.activeFlashes[0].renderers.Length);
+        Assert.Equal(2, z.activeFlashes[0].renderers.Count);
 
         Seconds(0.15);
         Assert.True(head.Color.b < 0.5f, "blinking towards orange at the peak");
@@ -132,5 +132,27 @@ public class ZombieFeedbackTests : GameTest
         Seconds(0.38);
         Assert.InRange(t.LocalPosition.y - y0, 3.4f, 4.5f);
         Assert.True(z.damageTexts[0].Color.a < 0.1f);
+    }
+
+    [Fact]
+    public void AfterItsSequencesWereStoppedMidwayTheNextHitStillFlashesFadesAndFloatsItsNumber()
+    {
+        ZombieFSM z = Make(1000, texts: 2);
+        z.TakeDamage(10, false, "二类子弹");
+        Seconds(0.35); // fading, number rising
+        z.StopAll();
+        Seconds(1);
+        Assert.Single(z.activeFlashes); // a stopped fade stays where it stopped
+        Assert.Single(z.availableTexts);
+
+        z.TakeDamage(10, true, "二类子弹");
+        Assert.Equal(2, z.activeFlashes.Count);
+        UiText second = z.damageTexts[1];
+        Assert.True(second.Object.ActiveSelf);
+        Seconds(1.2);
+        Assert.Single(z.activeFlashes);
+        Assert.False(second.Object.ActiveSelf);
+        Assert.Single(z.availableTexts);
+        Assert.Same(second, z.availableTexts.Peek());
     }
 }
