@@ -45,6 +45,7 @@ internal static class ComponentRetype
         List<Component> comps = owner.components;
         replacement.Object = owner;
         comps[comps.IndexOf(old)] = replacement;
+        owner.ComponentsChanged();
         replacement.OnAttached();
         old.destroyed = true;
 

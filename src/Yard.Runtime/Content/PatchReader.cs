@@ -201,6 +201,7 @@ internal sealed class PatchReader
             }
 
             target.components.Remove(c);
+            target.ComponentsChanged();
             c.destroyed = true;
         }
     }

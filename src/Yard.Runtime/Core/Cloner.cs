@@ -86,6 +86,7 @@ internal static class Cloner
                 ((Behaviour)to).enabled = fb.enabled;
             to.Object = o;
             o.components.Add(to);
+            o.ComponentsChanged();
             to.OnAttached();
             map[from] = to;
             pairs.Add((from, to));

@@ -81,15 +81,12 @@ public static class Find
     public static T? First<T>(bool includeInactive = false)
         where T : class
     {
-        List<SceneObject> objs = Objects;
-        for (int i = 0; i < objs.Count; i++)
+        Holders<T> h = Holders<T>.For(Engine.Current.World);
+        for (int i = 0; i < h.Owners.Count; i++)
         {
-            SceneObject o = objs[i];
-            if (o.destroyed || (!includeInactive && !o.activeInTree))
-                continue;
-            T? c = o.Get<T>();
-            if (c is not null)
-                return c;
+            SceneObject o = h.Owners[i];
+            if (!o.destroyed && (includeInactive || o.activeInTree))
+                return h.Items[i];
         }
 
         return null;
@@ -99,12 +96,12 @@ public static class Find
     public static void All<T>(List<T> results, bool includeInactive = false)
         where T : class
     {
-        List<SceneObject> objs = Objects;
-        for (int i = 0; i < objs.Count; i++)
+        Holders<T> h = Holders<T>.For(Engine.Current.World);
+        for (int i = 0; i < h.Owners.Count; i++)
         {
-            SceneObject o = objs[i];
+            SceneObject o = h.Owners[i];
             if (!o.destroyed && (includeInactive || o.activeInTree))
-                o.GetAll(results);
+                results.Add(h.Items[i]);
         }
     }
 
@@ -114,5 +111,48 @@ public static class Find
         var list = new List<T>();
         All(list, includeInactive);
         return list;
+    }
+
+    /// <summary>
+    /// Every component of type T in the world with its object, in creation order, rebuilt only after objects or
+    /// components came or went: activation is checked per find, so the many finds per frame walk only their own kind.
+    /// </summary>
+    private sealed class Holders<T>
+        where T : class
+    {
+        private static readonly Holders<T> Shared = new();
+
+        private World? world;
+        private int version = -1;
+
+        public List<T> Items { get; } = new();
+
+        public List<SceneObject> Owners { get; } = new();
+
+        public static Holders<T> For(World w)
+        {
+            Holders<T> h = Shared;
+            if (!ReferenceEquals(h.world, w) || h.version != w.componentVersion)
+                h.Rebuild(w);
+            return h;
+        }
+
+        private void Rebuild(World w)
+        {
+            world = w;
+            version = w.componentVersion;
+            Items.Clear();
+            Owners.Clear();
+            List<SceneObject> objs = w.objects;
+            for (int i = 0; i < objs.Count; i++)
+            {
+                SceneObject o = objs[i];
+                if (o.destroyed)
+                    continue;
+                o.GetAll(Items);
+                while (Owners.Count < Items.Count)
+                    Owners.Add(o);
+            }
+        }
     }
 }

@@ -154,6 +154,7 @@ public sealed class SceneObject : EngineObject
 
         c.Object = this;
         components.Add(c);
+        ComponentsChanged();
         c.OnAttached();
         if (world is not null && activeInTree)
             world.WakeComponent(c);
@@ -188,6 +189,13 @@ public sealed class SceneObject : EngineObject
     {
         component = Get<T>()!;
         return component is not null;
+    }
+
+    /// <summary>Tells the world's finds that this object's components changed.</summary>
+    internal void ComponentsChanged()
+    {
+        if (world is not null)
+            world.componentVersion++;
     }
 
     /// <summary>All components of type T on this object, in attachment order, appended to results.</summary>

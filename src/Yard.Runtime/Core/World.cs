@@ -37,7 +37,14 @@ public sealed partial class World
 
     internal void SiblingOrderChanged() => SiblingVersion++;
 
-    internal void Register(SceneObject o) => objects.Add(o);
+    /// <summary>Bumped whenever an object joins or leaves or a component is attached or removed: Find keeps its lists until then.</summary>
+    internal int componentVersion;
+
+    internal void Register(SceneObject o)
+    {
+        objects.Add(o);
+        componentVersion++;
+    }
 
     internal void AddUiGraphic(UiGraphic g)
     {
@@ -313,6 +320,7 @@ public sealed partial class World
         o.destroyed = true;
         o.activeInTree = false;
         deadObjects++;
+        componentVersion++;
         List<SceneObject> kids = o.children;
         for (int i = 0; i < kids.Count; i++)
             Retire(kids[i]);
@@ -344,6 +352,7 @@ public sealed partial class World
         c.OnRemoved();
         c.destroyed = true;
         o?.components.Remove(c);
+        componentVersion++;
     }
 
     /// <summary>Due timed destroys; run at the end of the frame.</summary>
