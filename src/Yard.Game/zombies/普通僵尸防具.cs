@@ -15,13 +15,17 @@ public class 普通僵尸防具 : WalkerZombie
     public Sprite? sprite3;
     public string initialTag = string.Empty;
 
+    // The tag worn at take-off has its own field: a leap after the armour fell must not make the pool's copy plain.
+    [NonSerialized]
+    private string tagBeforeJump = string.Empty;
+
     protected override void OnWake() => initialTag = Object.Tag;
 
     protected override void RestoreOwnTag() => Object.Tag = initialTag;
 
-    protected override void RememberTag() => initialTag = Object.Tag;
+    protected override void RememberTag() => tagBeforeJump = Object.Tag;
 
-    protected override void RestoreRememberedTag() => Object.Tag = initialTag;
+    protected override void RestoreRememberedTag() => Object.Tag = tagBeforeJump;
 
     protected override void ResetArmour() => PutOnArmour(帽子, sprite3, 掉帽子);
 
@@ -34,7 +38,11 @@ public class 普通僵尸防具 : WalkerZombie
         if (掉帽子 == null)
             掉帽子 = FindPart(Object, "掉帽子");
         SetActive(掉帽子, true);
-        Object.Tag = GameTags.普通僵尸;
+        // In the air it stays out of reach; it lands plain.
+        if (Object.Tag == FLYING_ZOMBIE_TAG)
+            tagBeforeJump = GameTags.普通僵尸;
+        else
+            Object.Tag = GameTags.普通僵尸;
     }
 
     // Headless, it stops eating and walks on.

@@ -28,6 +28,40 @@ public class WalkerJumpTests : WalkerTest
         Assert.Contains(z.animator.CurrentStateName, new[] { "走路1", "跳跃" });
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AConeThatFallsBeforeOrDuringALeapLandsPlainAndComesBackFromThePoolWithItsCone(bool inTheAir)
+    {
+        WalkerZombie z = Spawn("路障僵尸", x: 8.6f);
+        Frame();
+        if (!inTheAir)
+        {
+            z.TakeDamage(370, false, "一类子弹");
+            Frame();
+        }
+
+        z.animator!.Play("跳跃");
+        Seconds(1.0);
+        if (inTheAir)
+        {
+            z.TakeDamage(370, false, "一类子弹");
+            Frame();
+        }
+
+        Assert.Equal("飞行僵尸", z.Object.Tag);
+        Seconds(1.8);
+        Assert.Equal(GameTags.普通僵尸, z.Object.Tag);
+
+        z.灰烬摧毁();
+        Seconds(3.0);
+        WalkerZombie again = Spawn("路障僵尸", x: 8f);
+        Assert.Same(z, again);
+        Frame();
+        Assert.Equal(GameTags.路障僵尸, again.Object.Tag);
+        Assert.Equal(370, again.health1);
+    }
+
     [Fact]
     public void TheJumpEventsComeInOrderWithTwoSecondsOfTravel()
     {
