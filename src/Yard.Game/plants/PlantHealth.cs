@@ -33,8 +33,19 @@ public class PlantHealth : Script
     [NonSerialized]
     private readonly DamageNumberMerger numberMerger = new();
 
-    private Sequence? flashRoutine;
     private Sequence? darkenRoutine;
+
+    // One sequence carries the flash and every floating number, so a bite starts none of its own.
+    private Sequence? feedback;
+    private bool flashRunning;
+    private float flashTimer;
+    private long flashReadyFrame;
+
+    [NonSerialized]
+    private readonly List<PlantNumber> numbersInFlight = new();
+
+    [NonSerialized]
+    private readonly Stack<PlantNumber> spareNumbers = new();
     private UiImage? healthBar;
 
     /// <summary>The bar image found on "Canvas/Image3" when the plant was created.</summary>
@@ -73,15 +84,11 @@ public class PlantHealth : Script
         }
 
         health -= damage;
-        if (!isFlashing)
-        {
-            if (flashRoutine != null)
-                Stop(flashRoutine);
-            flashRoutine = Start(FlashEffect());
-        }
+        if (!isFlashing && EnsureFeedback())
+            BeginFlash();
 
-        if (damageTexts.Length > 0 && !numberMerger.TryAdd(damage, 0))
-            Start(ShowDamage(damage));
+        if (damageTexts.Length > 0 && !numberMerger.TryAdd(damage, 0) && EnsureFeedback())
+            BeginNumber(damage);
 
         if (health <= 0)
         {
@@ -95,11 +102,7 @@ public class PlantHealth : Script
 
     public void DarkenSprites()
     {
-        if (flashRoutine != null)
-        {
-            Stop(flashRoutine);
-            flashRoutine = null;
-        }
+        flashRunning = false;
 
         if (originalColors.Count == 0)
             CaptureColors();
@@ -112,11 +115,7 @@ public class PlantHealth : Script
 
     public void RestoreSprites()
     {
-        if (flashRoutine != null)
-        {
-            Stop(flashRoutine);
-            flashRoutine = null;
-        }
+        flashRunning = false;
 
         if (darkenRoutine != null)
         {
@@ -133,7 +132,6 @@ public class PlantHealth : Script
     {
         health = maxHealth;
         StopAll();
-        flashRoutine = null;
         darkenRoutine = null;
         isFlashing = false;
         numberMerger.Clear();
@@ -153,42 +151,78 @@ public class PlantHealth : Script
         }
     }
 
-    public IEnumerator FlashEffect()
+    /// <summary>
+    /// The feedback sequence, started on first need and again after something stopped it; false when the plant
+    /// cannot run one (inactive).
+    /// </summary>
+    private bool EnsureFeedback()
+    {
+        if (feedback != null && feedback.IsRunning)
+            return true;
+        flashRunning = false;
+        for (int i = 0; i < numbersInFlight.Count; i++)
+            spareNumbers.Push(numbersInFlight[i]);
+        numbersInFlight.Clear();
+        feedback = Start(Feedback());
+        return feedback != null;
+    }
+
+    private IEnumerator Feedback()
+    {
+        while (true)
+        {
+            yield return null;
+            long frame = Time.FrameCount;
+            if (flashRunning && flashReadyFrame <= frame)
+                FlashStep();
+            for (int i = 0; i < numbersInFlight.Count; i++)
+            {
+                PlantNumber n = numbersInFlight[i];
+                if (n.readyFrame <= frame && NumberStep(n))
+                    numbersInFlight.RemoveAt(i--);
+            }
+        }
+    }
+
+    /// <summary>The flash from the bite's colour back to the plant's own; its first step is at once.</summary>
+    private void BeginFlash()
     {
         isFlashing = true;
         CaptureColors();
         if (originalColors.Count != targetRenderers.Length)
         {
             isFlashing = false;
-            yield break;
+            return;
         }
 
-        float timer = 0f;
-        while (timer < FlashDuration)
-        {
-            if (!Object.ActiveInTree)
-            {
-                isFlashing = false;
-                yield break;
-            }
+        flashTimer = 0f;
+        flashRunning = true;
+        FlashStep();
+        flashReadyFrame = Time.FrameCount + 1;
+    }
 
-            float p = Math.Clamp(timer / FlashDuration, 0f, 1f);
+    private void FlashStep()
+    {
+        if (flashTimer < FlashDuration)
+        {
+            float p = Math.Clamp(flashTimer / FlashDuration, 0f, 1f);
             for (int i = 0; i < targetRenderers.Length; i++)
                 targetRenderers[i]!.Color = Color.Lerp(FlashColor, originalColors[i], p);
-            timer += Time.Delta;
-            yield return null;
+            flashTimer += Time.Delta;
+            return;
         }
 
         for (int i = 0; i < targetRenderers.Length; i++)
             targetRenderers[i]!.Color = originalColors[i];
         isFlashing = false;
-        yield return null;
+        flashRunning = false;
     }
 
-    private IEnumerator ShowDamage(int damage)
+    /// <summary>Puts a number up and takes its first step at once, as the bite lands.</summary>
+    private void BeginNumber(int damage)
     {
         if (availableTexts.Count == 0)
-            yield break;
+            return;
         UiText text = availableTexts.Dequeue();
         text.Text = damage.ToString(CultureInfo.InvariantCulture);
         numberMerger.Began(text, damage, 0);
@@ -197,37 +231,43 @@ public class PlantHealth : Script
         text.Transform.LocalPosition = Vector3.zero;
         ViewBounds.Clamp(text.Transform, NumberMarginX, NumberMarginY);
 
-        float direction = VisualRng.Range(0, 2) == 0 ? -1f : 1f;
-        float h = VisualRng.Range(2f, 3f);
-        float v = VisualRng.Range(6f, 8f);
-        float elapsed = 0f;
-        while (elapsed < NumberDuration)
+        PlantNumber n = spareNumbers.Count > 0 ? spareNumbers.Pop() : new PlantNumber();
+        n.text = text;
+        n.direction = VisualRng.Range(0, 2) == 0 ? -1f : 1f;
+        n.across = VisualRng.Range(2f, 3f);
+        n.up = VisualRng.Range(6f, 8f);
+        n.elapsed = 0f;
+        NumberStep(n);
+        n.readyFrame = Time.FrameCount + 1;
+        numbersInFlight.Add(n);
+    }
+
+    /// <summary>One frame of the number's arc; true once it is back with the others.</summary>
+    private bool NumberStep(PlantNumber n)
+    {
+        UiText text = n.text;
+        if (n.elapsed >= NumberDuration)
         {
-            if (!Object.ActiveInTree)
-            {
-                text.Object.SetActive(false);
-                availableTexts.Enqueue(text);
-                yield break;
-            }
-
-            elapsed += Time.Delta;
-            float t = elapsed / NumberDuration;
-            text.Transform.LocalPosition = new Vector3(h * t * direction, 4f * v * t * (1f - t), 0f);
-            ViewBounds.Clamp(text.Transform, NumberMarginX, NumberMarginY);
-            if (elapsed > NumberFadeDelay)
-            {
-                float s = Math.Clamp((elapsed - NumberFadeDelay) / (NumberDuration - NumberFadeDelay), 0f, 1f);
-                s = s * s * (3f - 2f * s);
-                Color c = HealthBarColors.Low;
-                c.a = 1f - s;
-                text.Color = c;
-            }
-
-            yield return null;
+            text.Object.SetActive(false);
+            availableTexts.Enqueue(text);
+            spareNumbers.Push(n);
+            return true;
         }
 
-        text.Object.SetActive(false);
-        availableTexts.Enqueue(text);
+        n.elapsed += Time.Delta;
+        float t = n.elapsed / NumberDuration;
+        text.Transform.LocalPosition = new Vector3(n.across * t * n.direction, 4f * n.up * t * (1f - t), 0f);
+        ViewBounds.Clamp(text.Transform, NumberMarginX, NumberMarginY);
+        if (n.elapsed > NumberFadeDelay)
+        {
+            float s = Math.Clamp((n.elapsed - NumberFadeDelay) / (NumberDuration - NumberFadeDelay), 0f, 1f);
+            s = s * s * (3f - 2f * s);
+            Color c = HealthBarColors.Low;
+            c.a = 1f - s;
+            text.Color = c;
+        }
+
+        return false;
     }
 
     private IEnumerator FlashDarkenEffect()

@@ -80,32 +80,24 @@ public class 向日葵歌手 : PlantHealth
         waveHits.Clear();
     }
 
+    // The glow after each wait is written out in the loop, not nested, so a sun starts no enumerator of its own.
     private IEnumerator ProductionCycle()
     {
-        yield return Wait.Seconds(Rng.Range(FirstSunMin, FirstSunMax));
-        if (!Object.ActiveInTree)
-            yield break;
-        yield return Glow();
+        float wait = Rng.Range(FirstSunMin, FirstSunMax);
         while (true)
         {
-            yield return Wait.Seconds(SunInterval);
+            yield return Wait.Seconds(wait);
+            wait = SunInterval;
             if (!Object.ActiveInTree)
                 yield break;
-            yield return Glow();
+            ProduceSun();
+            if (animator == null)
+                continue;
+            animator.SetBool("IsAttacking", true);
+            yield return Wait.Seconds(0.2f);
+            if (Object.ActiveInTree)
+                animator.SetBool("IsAttacking", false);
         }
-    }
-
-    private IEnumerator Glow()
-    {
-        if (!Object.ActiveInTree)
-            yield break;
-        ProduceSun();
-        if (animator == null)
-            yield break;
-        animator.SetBool("IsAttacking", true);
-        yield return Wait.Seconds(0.2f);
-        if (Object.ActiveInTree)
-            animator.SetBool("IsAttacking", false);
     }
 
     private void ProduceSun()

@@ -83,7 +83,8 @@ public sealed class AudioSource : Behaviour
     {
         if (destroyed || oneShot is null || Backend is not { } b)
             return;
-        if (oneShots.Count > 32)
+        // Finished voices go before the list would grow, so a source that plays short sounds keeps a small list.
+        if (oneShots.Count > 32 || oneShots.Count == oneShots.Capacity)
             PruneOneShots(b);
         oneShots.Add(b.Start(oneShot, Audible(volume * volumeScale), pitch, false, Name));
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Yard.Runtime;
 
 namespace Yard.Game;
@@ -48,10 +47,28 @@ public class 阳光 : Script
     [NonSerialized]
     public 自动收集阳光? autoCollectManager;
 
-    private Sequence? lifeRoutine;
-    private Sequence? hopRoutine;
-    private Sequence? collectRoutine;
+    // Its life runs in its own per-frame step, so a sun out of the pool starts no sequence.
+    private SunPhase phase;
+    private float elapsed;
+    private long readyFrame;
+    private bool hopping;
+    private long hopReadyFrame;
+    private float hopElapsed;
+    private float hopSpeed;
+    private Vector3 hopStart;
+    private double restUntil;
+    private Vector3 flyFrom;
+    private Vector3 flyFromScale;
     private float[] fadeFrom = Array.Empty<float>();
+
+    private enum SunPhase
+    {
+        None,
+        Popping,
+        Resting,
+        Fading,
+        Flying,
+    }
 
     /// <summary>Where it is in its life, for the play queries.</summary>
     public SunState State { get; private set; } = SunState.Hidden;
@@ -106,7 +123,10 @@ public class 阳光 : Script
         if (!Object.ActiveInTree)
             return;
         State = SunState.Popping;
-        lifeRoutine = Start(LifeCycle());
+        phase = SunPhase.Popping;
+        elapsed = 0f;
+        PopStep();
+        readyFrame = Time.FrameCount + 1;
     }
 
     public void CheckAutoCollect()
@@ -125,16 +145,18 @@ public class 阳光 : Script
             return;
         isCollectible = false;
         isCollecting = true;
-        Stop(lifeRoutine);
-        lifeRoutine = null;
-        Stop(hopRoutine);
-        hopRoutine = null;
+        hopping = false;
         SetClickArea(false);
         State = SunState.Collecting;
         AudioManager? audio = AudioManager.Instance;
         if (audio != null)
             audio.PlaySound("选择阳光", 1f);
-        collectRoutine = Start(FlyToCounter());
+        phase = SunPhase.Flying;
+        flyFrom = Transform.Position;
+        flyFromScale = Transform.LocalScale;
+        elapsed = 0f;
+        FlyStep();
+        readyFrame = Time.FrameCount + 1;
     }
 
     public void ReturnToPool()
@@ -149,69 +171,114 @@ public class 阳光 : Script
 
     private void StopRoutines()
     {
-        StopAll();
-        lifeRoutine = null;
-        hopRoutine = null;
-        collectRoutine = null;
+        phase = SunPhase.None;
+        hopping = false;
         isCollectible = false;
         isCollecting = false;
     }
 
-    private IEnumerator LifeCycle()
+    /// <summary>
+    /// One frame of its life, from the frame after each stage began: the rest is checked before the hop steps,
+    /// so a rest shorter than the hop cuts the hop short.
+    /// </summary>
+    protected override void OnFrame()
     {
-        yield return PopUp();
-        hopRoutine = Start(Hop());
-        yield return Wait.Seconds(stayDuration);
-        if (hopRoutine != null)
+        if (phase == SunPhase.None || Time.FrameCount < readyFrame)
+            return;
+        switch (phase)
         {
-            Stop(hopRoutine);
-            hopRoutine = null;
-        }
+            case SunPhase.Popping:
+                if (elapsed < appearDuration)
+                {
+                    PopStep();
+                    return;
+                }
 
-        yield return FadeOut();
-        lifeRoutine = null;
-        ReturnToPool();
+                Transform.LocalScale = targetScale;
+                BeginHop();
+                phase = SunPhase.Resting;
+                restUntil = Engine.Current.Clock.NowExact + stayDuration;
+                readyFrame = Time.FrameCount + 1;
+                return;
+            case SunPhase.Resting:
+                // A timed wait never ends while the game stands still.
+                if (Time.Delta > 0f && Engine.Current.Clock.NowExact >= restUntil)
+                {
+                    hopping = false;
+                    BeginFade();
+                    return;
+                }
+
+                if (hopping && Time.FrameCount >= hopReadyFrame)
+                    HopStep();
+                return;
+            case SunPhase.Fading:
+                if (elapsed < fadeOutDuration)
+                {
+                    FadeStep();
+                    return;
+                }
+
+                for (int i = 0; i < spriteRenderers.Count; i++)
+                    SetAlpha(spriteRenderers[i], 0f);
+                ReturnToPool();
+                return;
+            default:
+                if (elapsed < collectDuration)
+                {
+                    FlyStep();
+                    return;
+                }
+
+                Transform.Position = collectTargetPos;
+                Transform.LocalScale = CollectedScale;
+                SunManager.Instance.AddSun(SunValue);
+                ReturnToPool();
+                return;
+        }
     }
 
-    private IEnumerator PopUp()
+    private void PopStep()
     {
-        float elapsed = 0f;
-        while (elapsed < appearDuration)
-        {
-            float s = GMath.SmoothStep01(GMath.Clamp01(elapsed / appearDuration));
-            Transform.LocalScale = targetScale * s;
-            elapsed += Time.Delta;
-            yield return null;
-        }
-
-        Transform.LocalScale = targetScale;
+        float s = GMath.SmoothStep01(GMath.Clamp01(elapsed / appearDuration));
+        Transform.LocalScale = targetScale * s;
+        elapsed += Time.Delta;
     }
 
-    private IEnumerator Hop()
+    private void BeginHop()
     {
         State = SunState.Hopping;
         float speed = Rng.Range(minSpeedX, maxSpeedX);
         if (!(Rng.Value > 0.5f))
             speed = -speed;
-        Vector3 start = Transform.Position;
-        float elapsed = 0f;
-        while (elapsed < flightDuration)
+        hopSpeed = speed;
+        hopStart = Transform.Position;
+        hopElapsed = 0f;
+        hopping = true;
+        hopReadyFrame = Time.FrameCount + 1;
+        HopStep();
+    }
+
+    private void HopStep()
+    {
+        Vector3 start = hopStart;
+        if (hopElapsed < flightDuration)
         {
-            float a = elapsed / flightDuration;
-            Transform.Position = new Vector3(start.x + elapsed * speed, start.y + 4f * jumpHeight * a * (1f - a), start.z);
-            elapsed += Time.Delta;
-            yield return null;
+            float a = hopElapsed / flightDuration;
+            Transform.Position = new Vector3(start.x + hopElapsed * hopSpeed, start.y + 4f * jumpHeight * a * (1f - a), start.z);
+            hopElapsed += Time.Delta;
+            return;
         }
 
-        Transform.Position = new Vector3(start.x + flightDuration * speed, start.y, start.z);
-        hopRoutine = null;
+        Transform.Position = new Vector3(start.x + flightDuration * hopSpeed, start.y, start.z);
+        hopping = false;
         isCollectible = true;
         State = SunState.Resting;
         SetClickArea(true);
         CheckAutoCollect();
     }
 
-    private IEnumerator FadeOut()
+    private void BeginFade()
     {
         SetClickArea(false);
         isCollectible = false;
@@ -219,42 +286,28 @@ public class 阳光 : Script
         int n = spriteRenderers.Count;
         if (fadeFrom.Length != n)
             fadeFrom = new float[n];
-        float[] from = fadeFrom;
         for (int i = 0; i < n; i++)
-            from[i] = spriteRenderers[i].Color.a;
-        float elapsed = 0f;
-        while (elapsed < fadeOutDuration)
-        {
-            float t = GMath.Clamp01(elapsed / fadeOutDuration);
-            for (int i = 0; i < n; i++)
-                SetAlpha(spriteRenderers[i], from[i] * (1f - t));
-            elapsed += Time.Delta;
-            yield return null;
-        }
-
-        for (int i = 0; i < n; i++)
-            SetAlpha(spriteRenderers[i], 0f);
+            fadeFrom[i] = spriteRenderers[i].Color.a;
+        phase = SunPhase.Fading;
+        elapsed = 0f;
+        FadeStep();
+        readyFrame = Time.FrameCount + 1;
     }
 
-    private IEnumerator FlyToCounter()
+    private void FadeStep()
     {
-        Vector3 from = Transform.Position;
-        Vector3 fromScale = Transform.LocalScale;
-        float elapsed = 0f;
-        while (elapsed < collectDuration)
-        {
-            float t = GMath.Clamp01(elapsed / collectDuration);
-            Transform.Position = Vector3.Lerp(from, collectTargetPos, t);
-            Transform.LocalScale = Vector3.Lerp(fromScale, CollectedScale, t);
-            elapsed += Time.Delta;
-            yield return null;
-        }
+        float t = GMath.Clamp01(elapsed / fadeOutDuration);
+        for (int i = 0; i < spriteRenderers.Count; i++)
+            SetAlpha(spriteRenderers[i], fadeFrom[i] * (1f - t));
+        elapsed += Time.Delta;
+    }
 
-        Transform.Position = collectTargetPos;
-        Transform.LocalScale = CollectedScale;
-        collectRoutine = null;
-        SunManager.Instance.AddSun(SunValue);
-        ReturnToPool();
+    private void FlyStep()
+    {
+        float t = GMath.Clamp01(elapsed / collectDuration);
+        Transform.Position = Vector3.Lerp(flyFrom, collectTargetPos, t);
+        Transform.LocalScale = Vector3.Lerp(flyFromScale, CollectedScale, t);
+        elapsed += Time.Delta;
     }
 
     private void SetClickArea(bool on)
