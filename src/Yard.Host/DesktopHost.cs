@@ -16,6 +16,9 @@ public sealed class HostOptions
 
     /// <summary>Fixed steps (scripted play) instead of real frame times.</summary>
     public double? FixedStep { get; set; }
+
+    /// <summary>Frames as fast as they come: no vsync and no frame cap (benches).</summary>
+    public bool Unpaced { get; set; }
 }
 
 /// <summary>A native window: runs the engine at the display's pace, draws into a letterboxed 1920×1080 canvas.</summary>
@@ -43,13 +46,14 @@ public sealed partial class DesktopHost : IDisplayBackend, IDisposable
     public bool Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(options.Unpaced ? flags : flags | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
             return false;
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(options.Unpaced ? 0 : 60);
         if (options.FullScreen)
             Raylib.ToggleBorderlessWindowed();
         if (!options.Mute)
@@ -75,7 +79,7 @@ public sealed partial class DesktopHost : IDisplayBackend, IDisposable
         double dt = options.FixedStep ?? Raylib.GetFrameTime();
         if (dt <= 0)
             dt = 1.0 / 60.0;
-        if (engine.Platform.TargetFrameRate > 0)
+        if (engine.Platform.TargetFrameRate > 0 && !options.Unpaced)
             Raylib.SetTargetFPS(engine.Platform.TargetFrameRate);
 
         if (!ReferenceEquals(attached, renderer))

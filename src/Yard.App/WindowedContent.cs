@@ -1,0 +1,76 @@
+using Yard.Assets;
+using Yard.Assets.Text;
+using Yard.Game;
+using Yard.Host;
+
+namespace Yard.App;
+
+/// <summary>
+/// What a window draws with: the content with its atlas pages on the GPU, and the text renderer holding a glyph for
+/// every character the content's player text uses.
+/// </summary>
+internal sealed class WindowedContent : IDisposable
+{
+    private WindowedContent(GameContent content, TextRenderer text, SceneRenderer renderer)
+    {
+        Content = content;
+        Text = text;
+        Renderer = renderer;
+    }
+
+    public GameContent Content { get; }
+
+    public TextRenderer Text { get; }
+
+    public SceneRenderer Renderer { get; }
+
+    /// <summary>Loads and uploads everything; the window must be open. Marks "content", "atlas" and "fonts".</summary>
+    public static WindowedContent Load(DesktopHost host, string root, string cacheDir, StartupTimes? times)
+    {
+        GameContent content = GameContent.Load(root, drawn: true, 1f, cacheDir, typeof(GameSetup).Assembly);
+        times?.Mark("content");
+        foreach (var page in content.Atlas!.Pages)
+            host.Atlas.Add(page.Width, page.Height, page.Rgba);
+        times?.Mark("atlas");
+        var text = new TextRenderer(FontFiles(content.Fonts), FontRoles(content.Fonts),
+            Yard.Assets.Cache.CacheFolders.TryUse(cacheDir, out _) ? cacheDir : null);
+        foreach (string s in ContentStrings(root))
+            text.Require(s);
+        text.Refresh();
+        times?.Mark("fonts");
+        return new WindowedContent(content, text, new SceneRenderer(host.Atlas, text));
+    }
+
+    public void Dispose() => Text.Dispose();
+
+    private static Dictionary<string, string> FontFiles(FontSet fonts)
+    {
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (FontFile f in fonts.Fonts)
+            map[f.Id] = f.Path;
+        return map;
+    }
+
+    private static Dictionary<string, string[]> FontRoles(FontSet fonts)
+    {
+        var map = new Dictionary<string, string[]>(StringComparer.Ordinal);
+        foreach (string role in fonts.RoleNames)
+        {
+            var ids = new List<string>();
+            foreach (FontFile f in fonts.Role(role))
+                ids.Add(f.Id);
+            map[role] = ids.ToArray();
+        }
+
+        return map;
+    }
+
+    private static IEnumerable<string> ContentStrings(string root)
+    {
+        foreach (string file in Directory.EnumerateFiles(root, "*.jsonc", SearchOption.AllDirectories))
+        {
+            foreach (PlayerText t in PlayerTextCollector.FromJson(File.ReadAllText(file), file))
+                yield return t.Text;
+        }
+    }
+}
