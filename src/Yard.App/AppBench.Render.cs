@@ -23,7 +23,7 @@ internal static partial class AppBench
             throw new InvalidOperationException("cannot open a window");
         GameContent content = GameContent.Load(root, drawn: true, 1f, null, typeof(GameSetup).Assembly);
         foreach (var page in content.Atlas!.Pages)
-            host.Atlas.Add(page.Width, page.Height, page.Rgba);
+            host.Atlas.Add(page.Width, page.Height, page.Rgba, page.Mipmapped);
         Sprite sun = content.Sprites["pickups/sun"];
         RenderTexture2D target = Raylib.LoadRenderTexture(Letterbox.LogicalWidth, Letterbox.LogicalHeight);
         using var text = new TextRenderer(new Dictionary<string, string>(), new Dictionary<string, string[]>());

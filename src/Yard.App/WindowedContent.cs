@@ -30,7 +30,7 @@ internal sealed class WindowedContent : IDisposable
         GameContent content = GameContent.Load(root, drawn: true, 1f, cacheDir, typeof(GameSetup).Assembly);
         times?.Mark("content");
         foreach (var page in content.Atlas!.Pages)
-            host.Atlas.Add(page.Width, page.Height, page.Rgba);
+            host.Atlas.Add(page.Width, page.Height, page.Rgba, page.Mipmapped);
         times?.Mark("atlas");
         var text = new TextRenderer(FontFiles(content.Fonts), FontRoles(content.Fonts),
             Yard.Assets.Cache.CacheFolders.TryUse(cacheDir, out _) ? cacheDir : null);

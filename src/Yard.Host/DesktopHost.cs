@@ -46,8 +46,8 @@ public sealed partial class DesktopHost : IDisplayBackend, IDisposable
     public bool Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(options.Unpaced ? flags : flags | ConfigFlags.VSyncHint);
+        // No multisampling: the scene is drawn into the canvas texture and the window only ever gets that one quad.
+        Raylib.SetConfigFlags(options.Unpaced ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
             return false;

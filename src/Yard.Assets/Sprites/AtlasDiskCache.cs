@@ -63,7 +63,7 @@ internal static class AtlasDiskCache
                     return;
                 }
 
-                pages[i] = page;
+                pages[i] = new AtlasPage(page.Width, page.Height, page.Rgba) { Mipmapped = record.Mipmapped };
             });
 
             return ok ? new AtlasSet(pages, parsed.Entries, fromCache: true) : null;

@@ -54,6 +54,26 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void Sprites_drawn_with_extra_pixels_get_mipmapped_pages_of_their_own_and_the_cache_keeps_that(float density)
+    {
+        _sprites.Write("zombies/普通/head.svg", SpriteFixtures.Svg("<circle cx=\"20\" cy=\"20\" r=\"18\" fill=\"#8a8\"/>", "viewBox=\"0 0 40 40\" data-raster-scale=\"1.6\""));
+
+        (AtlasSet cold, _) = BuildCounting(density);
+        (AtlasSet warm, _) = BuildCounting(density);
+
+        foreach (AtlasSet set in new[] { cold, warm })
+        {
+            Assert.True(set.Pages[set.Entries["zombies/普通/head"].Page].Mipmapped);
+            foreach (string id in new[] { "plants/向日葵歌手/head", "plants/向日葵歌手/stem", "sun", "zombies/普通/arm" })
+                Assert.False(set.Pages[set.Entries[id].Page].Mipmapped, id);
+        }
+
+        AssertSame(cold, warm);
+    }
+
     [Fact]
     public void Second_build_loads_from_cache_without_drawing_and_matches_the_first()
     {
@@ -180,7 +200,7 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
         Assert.Equal(expected.Pages.Count, actual.Pages.Count);
         for (int i = 0; i < expected.Pages.Count; i++)
         {
-            Assert.Equal((expected.Pages[i].Width, expected.Pages[i].Height), (actual.Pages[i].Width, actual.Pages[i].Height));
+            Assert.Equal((expected.Pages[i].Width, expected.Pages[i].Height, expected.Pages[i].Mipmapped), (actual.Pages[i].Width, actual.Pages[i].Height, actual.Pages[i].Mipmapped));
             Assert.True(expected.Pages[i].Rgba.AsSpan().SequenceEqual(actual.Pages[i].Rgba), $"page {i} pixels differ");
         }
 
