@@ -50,8 +50,25 @@ internal static partial class AppBench
 
     private readonly record struct ProbeResult(double FirstFrameMs, List<(string Stage, double Ms)> Stages);
 
-    /// <summary>One start of this same program with --startup-probe; null (and why on the output) when it printed no time.</summary>
+    /// <summary>
+    /// One start of this same program with --startup-probe; null (and why on the output) when it printed no time.
+    /// On a loaded machine the graphics library now and then fails to connect to the X server and the start
+    /// crashes before drawing: such a start is tried again, a few times, and said so.
+    /// </summary>
     private static ProbeResult? Probe(string cache, string data, TextWriter output)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            ProbeResult? r = ProbeOnce(cache, data, out string failure);
+            if (r is not null)
+                return r;
+            output.WriteLine("startup probe failed (try " + attempt + "): " + failure);
+            if (attempt == 3 || !failure.Contains("Failed to open display", StringComparison.Ordinal))
+                return null;
+        }
+    }
+
+    private static ProbeResult? ProbeOnce(string cache, string data, out string failure)
     {
         ProcessStartInfo psi = SelfLaunch.With(new[] { "--startup-probe", "--mute", "--data-dir", data });
         psi.Environment["XDG_CACHE_HOME"] = cache;
@@ -69,11 +86,12 @@ internal static partial class AppBench
             }
             else if (line.StartsWith("first_frame_ms: ", StringComparison.Ordinal))
             {
+                failure = string.Empty;
                 return new ProbeResult(Number(line["first_frame_ms: ".Length..]), stages);
             }
         }
 
-        output.WriteLine("startup probe exited " + p.ExitCode + ": " + errors.Result.Trim());
+        failure = "exit " + p.ExitCode + ": " + (text + errors.Result).Trim().Replace('\n', ' ');
         return null;
     }
 

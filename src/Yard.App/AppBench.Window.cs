@@ -26,7 +26,7 @@ internal static partial class AppBench
             var engine = new Engine(new EngineOptions { Seed = 1, PrefsBackend = new MemoryPrefsBackend() });
             engine.Audio.Backend = new SilentAudio();
             GameSetup.Install(engine);
-            using var drawn = WindowedContent.Load(host, root, DataFolders.UserCache("yard"), null);
+            using var drawn = WindowedContent.Finish(host, WindowedContent.StartLoading(engine, root, DataFolders.UserCache("yard")), null);
             drawn.Content.Install(engine);
             engine.Display.Backend = host;
             DifficultyManager.SetDifficulty(1);

@@ -171,6 +171,7 @@ internal static class Program
         Engine engine = MakeEngine(o, player: script is null, prefs);
         // Scripts and recordings step fixed frames: that is what makes them replay exactly.
         double? step = script is null && record is null ? null : 1.0 / 60.0;
+        var loading = WindowedContent.StartLoading(engine, root, DataFolders.UserCache(AppName));
         string? noDisplay = DesktopHost.NoDisplay();
         using var host = new DesktopHost(new HostOptions { Width = o.Width, Height = o.Height, FullScreen = o.FullScreen, Mute = o.Mute, FixedStep = step, ReadDevices = script is null });
         if (noDisplay is not null || !host.Open())
@@ -180,7 +181,7 @@ internal static class Program
         }
 
         times?.Mark("window");
-        using var drawn = WindowedContent.Load(host, root, DataFolders.UserCache(AppName), times);
+        using var drawn = WindowedContent.Finish(host, loading, times);
         GameContent content = drawn.Content;
         Warn(content);
         using RaylibAudio? audio = host.AudioReady ? new RaylibAudio(PcmClips(content)) : null;

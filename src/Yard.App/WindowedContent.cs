@@ -2,6 +2,7 @@ using Yard.Assets;
 using Yard.Assets.Text;
 using Yard.Game;
 using Yard.Host;
+using Yard.Runtime;
 
 namespace Yard.App;
 
@@ -24,18 +25,36 @@ internal sealed class WindowedContent : IDisposable
 
     public SceneRenderer Renderer { get; }
 
-    /// <summary>Loads and uploads everything; the window must be open. Marks "content", "atlas" and "fonts".</summary>
-    public static WindowedContent Load(DesktopHost host, string root, string cacheDir, StartupTimes? times)
+    /// <summary>
+    /// Starts the work that needs no window on other threads (content, glyph fields, the content's player text), so
+    /// it runs while the window opens. Runs on the engine, as content loading on the main thread would.
+    /// </summary>
+    public static Task<(GameContent Content, TextRenderer Text)> StartLoading(Engine engine, string root, string cacheDir)
     {
-        GameContent content = GameContent.Load(root, drawn: true, 1f, cacheDir, typeof(GameSetup).Assembly);
+        Task<List<string>> strings = Task.Run(() => ContentStrings(root));
+        return Task.Run(() =>
+        {
+            engine.MakeCurrent();
+            GameContent content = GameContent.Load(root, drawn: true, 1f, cacheDir, typeof(GameSetup).Assembly);
+            var text = new TextRenderer(FontFiles(content.Fonts), FontRoles(content.Fonts),
+                Yard.Assets.Cache.CacheFolders.TryUse(cacheDir, out _) ? cacheDir : null);
+            foreach (string s in strings.GetAwaiter().GetResult())
+                text.Require(s);
+            return (content, text);
+        });
+    }
+
+    /// <summary>
+    /// Waits for <see cref="StartLoading"/> and puts atlas pages and glyphs on the GPU; the window must be open.
+    /// Marks "content" (waiting for the loading threads), "atlas" and "fonts".
+    /// </summary>
+    public static WindowedContent Finish(DesktopHost host, Task<(GameContent Content, TextRenderer Text)> loading, StartupTimes? times)
+    {
+        (GameContent content, TextRenderer text) = loading.GetAwaiter().GetResult();
         times?.Mark("content");
         foreach (var page in content.Atlas!.Pages)
             host.Atlas.Add(page.Width, page.Height, page.Rgba, page.Mipmapped);
         times?.Mark("atlas");
-        var text = new TextRenderer(FontFiles(content.Fonts), FontRoles(content.Fonts),
-            Yard.Assets.Cache.CacheFolders.TryUse(cacheDir, out _) ? cacheDir : null);
-        foreach (string s in ContentStrings(root))
-            text.Require(s);
         text.Refresh();
         times?.Mark("fonts");
         return new WindowedContent(content, text, new SceneRenderer(host.Atlas, text));
@@ -65,12 +84,15 @@ internal sealed class WindowedContent : IDisposable
         return map;
     }
 
-    private static IEnumerable<string> ContentStrings(string root)
+    private static List<string> ContentStrings(string root)
     {
+        var all = new List<string>();
         foreach (string file in Directory.EnumerateFiles(root, "*.jsonc", SearchOption.AllDirectories))
         {
             foreach (PlayerText t in PlayerTextCollector.FromJson(File.ReadAllText(file), file))
-                yield return t.Text;
+                all.Add(t.Text);
         }
+
+        return all;
     }
 }
