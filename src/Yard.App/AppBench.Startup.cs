@@ -37,6 +37,9 @@ internal static partial class AppBench
                 $"startup_warm_ms: {median.FirstFrameMs:0} (median of {warm.Count}, {warm[0].FirstFrameMs:0}–{warm[^1].FirstFrameMs:0})"));
             foreach ((string stage, double ms) in median.Stages)
                 output.WriteLine(FormattableString.Invariant($"startup_warm_{stage}_ms: {ms:0}"));
+            output.WriteLine("startup_warm_loading: (on the loading threads, while the window opens; sounds counts from the start of the load)");
+            foreach ((string part, double ms) in median.Loading)
+                output.WriteLine(FormattableString.Invariant($"startup_warm_loading_{part}_ms: {ms:0}"));
             return cold is not null;
         }
         finally
@@ -48,7 +51,7 @@ internal static partial class AppBench
         }
     }
 
-    private readonly record struct ProbeResult(double FirstFrameMs, List<(string Stage, double Ms)> Stages);
+    private readonly record struct ProbeResult(double FirstFrameMs, List<(string Stage, double Ms)> Stages, List<(string Part, double Ms)> Loading);
 
     /// <summary>
     /// One start of this same program with --startup-probe; null (and why on the output) when it printed no time.
@@ -77,6 +80,7 @@ internal static partial class AppBench
         string text = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
         var stages = new List<(string, double)>();
+        var loading = new List<(string, double)>();
         foreach (string line in text.Split('\n'))
         {
             if (line.StartsWith(StartupTimes.Prefix, StringComparison.Ordinal))
@@ -84,10 +88,15 @@ internal static partial class AppBench
                 string[] kv = line[StartupTimes.Prefix.Length..].Split(": ");
                 stages.Add((kv[0], Number(kv[1])));
             }
+            else if (line.StartsWith(StartupTimes.LoadingPrefix, StringComparison.Ordinal))
+            {
+                string[] kv = line[StartupTimes.LoadingPrefix.Length..].Split(": ");
+                loading.Add((kv[0], Number(kv[1])));
+            }
             else if (line.StartsWith("first_frame_ms: ", StringComparison.Ordinal))
             {
                 failure = string.Empty;
-                return new ProbeResult(Number(line["first_frame_ms: ".Length..]), stages);
+                return new ProbeResult(Number(line["first_frame_ms: ".Length..]), stages, loading);
             }
         }
 

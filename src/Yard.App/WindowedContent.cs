@@ -29,18 +29,19 @@ internal sealed class WindowedContent : IDisposable
     /// Starts the work that needs no window on other threads (content, glyph fields, the content's player text), so
     /// it runs while the window opens. Runs on the engine, as content loading on the main thread would.
     /// </summary>
-    public static Task<(GameContent Content, TextRenderer Text)> StartLoading(Engine engine, string root, string cacheDir)
+    public static Task<Loaded> StartLoading(Engine engine, string root, string cacheDir)
     {
         Task<List<string>> strings = Task.Run(() => ContentStrings(root));
         return Task.Run(() =>
         {
             engine.MakeCurrent();
             GameContent content = GameContent.Load(root, drawn: true, 1f, cacheDir, typeof(GameSetup).Assembly);
+            var sw = System.Diagnostics.Stopwatch.StartNew();
             var text = new TextRenderer(FontFiles(content.Fonts), FontRoles(content.Fonts),
                 Yard.Assets.Cache.CacheFolders.TryUse(cacheDir, out _) ? cacheDir : null);
             foreach (string s in strings.GetAwaiter().GetResult())
                 text.Require(s);
-            return (content, text);
+            return new Loaded(content, text, sw.ElapsedMilliseconds);
         });
     }
 
@@ -48,10 +49,17 @@ internal sealed class WindowedContent : IDisposable
     /// Waits for <see cref="StartLoading"/> and puts atlas pages and glyphs on the GPU; the window must be open.
     /// Marks "content" (waiting for the loading threads), "atlas" and "fonts".
     /// </summary>
-    public static WindowedContent Finish(DesktopHost host, Task<(GameContent Content, TextRenderer Text)> loading, StartupTimes? times)
+    public static WindowedContent Finish(DesktopHost host, Task<Loaded> loading, StartupTimes? times)
     {
-        (GameContent content, TextRenderer text) = loading.GetAwaiter().GetResult();
+        (GameContent content, TextRenderer text, long textMs) = loading.GetAwaiter().GetResult();
         times?.Mark("content");
+        if (times is not null)
+        {
+            foreach ((string stage, long ms) in content.Timings)
+                times.Loading(stage, ms);
+            times.Loading("glyph_fields", textMs);
+        }
+
         foreach (var page in content.Atlas!.Pages)
             host.Atlas.Add(page.Width, page.Height, page.Rgba, page.Mipmapped);
         times?.Mark("atlas");
@@ -61,6 +69,9 @@ internal sealed class WindowedContent : IDisposable
     }
 
     public void Dispose() => Text.Dispose();
+
+    /// <summary>What the loading threads made; TextMs is how long the glyph fields and player text took after the content.</summary>
+    internal readonly record struct Loaded(GameContent Content, TextRenderer Text, long TextMs);
 
     private static Dictionary<string, string> FontFiles(FontSet fonts)
     {

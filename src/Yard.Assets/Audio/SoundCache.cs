@@ -66,27 +66,37 @@ public sealed class SoundCache
 
         try
         {
-            byte[] bytes = File.ReadAllBytes(path);
-            if (bytes.Length < HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic
-                || BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)) != SynthVersion)
+            // The samples are read straight into their array: music is tens of megabytes, read on every start.
+            using var file = File.OpenHandle(path);
+            long length = RandomAccess.GetLength(file);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            if (length < HeaderBytes || RandomAccess.Read(file, header, 0) != HeaderBytes
+                || BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
+                || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != SynthVersion)
             {
                 return false;
             }
 
-            int sampleRate = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8));
-            int channels = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12));
-            bool loop = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(16)) != 0;
-            int count = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(20));
-            if (count < 0 || bytes.Length != HeaderBytes + count * 4L || channels is < 1 or > 2 || sampleRate <= 0 || count % channels != 0)
+            int sampleRate = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
+            int channels = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
+            bool loop = BinaryPrimitives.ReadInt32LittleEndian(header[16..]) != 0;
+            int count = BinaryPrimitives.ReadInt32LittleEndian(header[20..]);
+            if (count < 0 || length != HeaderBytes + count * 4L || channels is < 1 or > 2 || sampleRate <= 0 || count % channels != 0 || !BitConverter.IsLittleEndian)
             {
                 return false;
             }
 
             var samples = new float[count];
-            MemoryMarshal.Cast<byte, float>(bytes.AsSpan(HeaderBytes)).CopyTo(samples);
-            if (!BitConverter.IsLittleEndian)
+            Span<byte> into = MemoryMarshal.AsBytes(samples.AsSpan());
+            for (long done = 0; done < into.Length;)
             {
-                return false;
+                int n = RandomAccess.Read(file, into[(int)done..], HeaderBytes + done);
+                if (n <= 0)
+                {
+                    return false;
+                }
+
+                done += n;
             }
 
             buffer = new PcmBuffer(sampleRate, channels, samples, loop);

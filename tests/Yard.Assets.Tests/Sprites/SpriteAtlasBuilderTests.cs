@@ -142,6 +142,28 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
         Assert.Equal(0, warmDrawn);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("page-0-2.png")]
+    public void A_page_taller_than_a_band_comes_back_whole_and_a_damaged_band_is_a_miss(string? damaged)
+    {
+        // 1,100 rows: three bands, each with colours of its own, so a band put back at the wrong rows shows.
+        _sprites.Write("battle/pole.svg", SpriteFixtures.Svg(
+            "<rect width=\"10\" height=\"400\" fill=\"#c33\"/><rect y=\"400\" width=\"10\" height=\"400\" fill=\"#3c3\"/><rect y=\"800\" width=\"10\" height=\"300\" fill=\"#33c\"/>",
+            "viewBox=\"0 0 10 1100\""));
+        (AtlasSet cold, _) = BuildCounting();
+        string entry = Assert.Single(Directory.GetDirectories(Path.Combine(_cache.Root, "sprite-atlas")));
+        Assert.True(File.Exists(Path.Combine(entry, "page-0-2.png")));
+        if (damaged is not null)
+            File.WriteAllBytes(Path.Combine(entry, damaged), Encoding.UTF8.GetBytes("not a png"));
+
+        (AtlasSet warm, int drawn) = BuildCounting();
+
+        Assert.Equal(damaged is null, warm.FromCache);
+        Assert.Equal(damaged is null ? 0 : 5, drawn);
+        AssertSame(cold, warm);
+    }
+
     [Fact]
     public void A_bad_svg_fails_the_build_naming_that_file()
     {
