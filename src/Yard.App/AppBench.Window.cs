@@ -33,6 +33,8 @@ internal static partial class AppBench
             engine.Scenes.LoadImmediately("level1-1");
             var bot = new BattleBot(engine, "level1-1");
             var times = new List<double>(20000);
+            var steps = new List<double>(20000);
+            int collections = GC.CollectionCount(0);
             var sw = new Stopwatch();
             while (bot.Phase != BotPhase.Done && engine.Clock.Frame < BotRun.TimeLimit / BotRun.FrameSeconds && !host.ShouldClose)
             {
@@ -40,7 +42,10 @@ internal static partial class AppBench
                 sw.Restart();
                 host.Frame(engine, drawn.Renderer, drawn.Text);
                 times.Add(sw.Elapsed.TotalMilliseconds);
+                steps.Add(host.LastStepMs);
             }
+
+            collections = GC.CollectionCount(0) - collections;
 
             int over = 0;
             foreach (double t in times)
@@ -50,6 +55,7 @@ internal static partial class AppBench
             }
 
             times.Sort();
+            steps.Sort();
             string size = w + "x" + h;
             output.WriteLine(FormattableString.Invariant(
                 $"window_{size}_day1: {times.Count} frames ({times.Count * BotRun.FrameSeconds:0.0} game s), bot {(bot.Won ? "won" : "lost")} ({bot.Ending})"));
@@ -57,6 +63,8 @@ internal static partial class AppBench
                 $"window_{size}_frame_ms: p50 {Percentile(times, 0.50):0.00}, p99 {Percentile(times, 0.99):0.00}, max {times[^1]:0.00}"));
             output.WriteLine(FormattableString.Invariant(
                 $"window_{size}_frames_over_16.7ms: {100.0 * over / Math.Max(1, times.Count):0.0} %"));
+            output.WriteLine(FormattableString.Invariant(
+                $"window_{size}_engine_step_ms: p50 {Percentile(steps, 0.50):0.00}, p99 {Percentile(steps, 0.99):0.00} (update and draw calls; the rest of a frame is the window's EndDrawing); {collections} gen-0 collections"));
         }
     }
 

@@ -39,6 +39,9 @@ public sealed partial class DesktopHost : IDisplayBackend, IDisposable
 
     public bool AudioReady { get; private set; }
 
+    /// <summary>Milliseconds the last frame spent in the engine step, its draw calls included (benches).</summary>
+    public double LastStepMs { get; private set; }
+
     /// <summary>
     /// Opens the window and the audio device (silently falls back when none exists); false when the window
     /// could not be created.
@@ -98,7 +101,9 @@ public sealed partial class DesktopHost : IDisplayBackend, IDisposable
 
         bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
         engine.Display.ReportSize(Letterbox.LogicalWidth, Letterbox.LogicalHeight, full);
+        long stepStart = System.Diagnostics.Stopwatch.GetTimestamp();
         engine.Step(dt);
+        LastStepMs = System.Diagnostics.Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
         engine.Audio.Backend.Update();
 
         Raylib.BeginDrawing();
