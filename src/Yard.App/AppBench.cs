@@ -9,7 +9,8 @@ namespace Yard.App;
 
 /// <summary>
 /// Figures that need the real program: our renderer against a raw Raylib loop, startup (cold and warm
-/// cache) and headless simulation speed. Each figure is printed as "name: value".
+/// cache), headless simulation speed and day 1 in a window. Each figure is printed as "name: value"; a figure that
+/// could not be measured makes the run exit 1.
 /// </summary>
 internal static partial class AppBench
 {
