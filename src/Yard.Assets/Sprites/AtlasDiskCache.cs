@@ -52,16 +52,13 @@ internal static class AtlasDiskCache
             }
 
             var pages = new AtlasPage[parsed.Pages.Count];
-            var strips = new List<(int Page, int Strip)>();
             for (int i = 0; i < pages.Length; i++)
             {
                 AtlasIndexJson.PageRecord record = parsed.Pages[i];
                 pages[i] = new AtlasPage(record.Width, record.Height, new byte[record.Width * record.Height * 4]) { Mipmapped = record.Mipmapped };
-                for (int s = 0; s < AtlasPng.StripCount(record.Height); s++)
-                {
-                    strips.Add((i, s));
-                }
             }
+
+            List<(int Page, int Strip)> strips = Strips(pages);
 
             bool ok = true;
             Parallel.For(0, strips.Count, k =>
@@ -93,15 +90,7 @@ internal static class AtlasDiskCache
         try
         {
             Directory.CreateDirectory(temp);
-            var strips = new List<(int Page, int Strip)>();
-            for (int i = 0; i < set.Pages.Count; i++)
-            {
-                for (int s = 0; s < AtlasPng.StripCount(set.Pages[i].Height); s++)
-                {
-                    strips.Add((i, s));
-                }
-            }
-
+            List<(int Page, int Strip)> strips = Strips(set.Pages);
             Parallel.For(0, strips.Count, k =>
             {
                 (int i, int s) = strips[k];
@@ -130,6 +119,21 @@ internal static class AtlasDiskCache
         }
 
         Prune(parent, key);
+    }
+
+    /// <summary>Every band of every page, so all of them can be read or written at once.</summary>
+    private static List<(int Page, int Strip)> Strips(IReadOnlyList<AtlasPage> pages)
+    {
+        var strips = new List<(int Page, int Strip)>();
+        for (int i = 0; i < pages.Count; i++)
+        {
+            for (int s = 0; s < AtlasPng.StripCount(pages[i].Height); s++)
+            {
+                strips.Add((i, s));
+            }
+        }
+
+        return strips;
     }
 
     private static void Prune(string parent, string keep)
