@@ -107,7 +107,9 @@ public sealed partial class DesktopHost : IDisplayBackend, IDisposable
         engine.Audio.Backend.Update();
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // Only the bars need clearing: the canvas is copied over everything inside them.
+        if (box.OffsetX > 0f || box.OffsetY > 0f)
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
         var src = new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height);
         var dst = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
         // Copied, not blended: translucent sheets (veils, shadows) leave the canvas alpha below 1, and blending it
