@@ -166,10 +166,12 @@ internal static class Program
 
     private static int RunWindowed(LaunchOptions o, string root, PlayScript? script, TextWriter? record)
     {
+        StartupTimes? times = o.StartupProbe ? new StartupTimes() : null;
         IPrefsBackend prefs = PrefsFor(o, script);
         Engine engine = MakeEngine(o, player: script is null, prefs);
         // Scripts and recordings step fixed frames: that is what makes them replay exactly.
         double? step = script is null && record is null ? null : 1.0 / 60.0;
+        var loading = WindowedContent.StartLoading(engine, root, DataFolders.UserCache(AppName));
         string? noDisplay = DesktopHost.NoDisplay();
         using var host = new DesktopHost(new HostOptions { Width = o.Width, Height = o.Height, FullScreen = o.FullScreen, Mute = o.Mute, FixedStep = step, ReadDevices = script is null });
         if (noDisplay is not null || !host.Open())
@@ -178,10 +180,10 @@ internal static class Program
             return 5;
         }
 
-        GameContent content = GameContent.Load(root, drawn: true, 1f, DataFolders.UserCache(AppName), typeof(GameSetup).Assembly);
+        times?.Mark("window");
+        using var drawn = WindowedContent.Finish(host, loading, times);
+        GameContent content = drawn.Content;
         Warn(content);
-        foreach (var page in content.Atlas!.Pages)
-            host.Atlas.Add(page.Width, page.Height, page.Rgba);
         using RaylibAudio? audio = host.AudioReady ? new RaylibAudio(PcmClips(content)) : null;
         IAudioBackend device = audio is not null ? audio : new SilentAudio();
         if (script is null)
@@ -189,17 +191,14 @@ internal static class Program
         else
             engine.Audio.RecordThrough(device);
         engine.Display.Backend = host;
-        string glyphCache = DataFolders.UserCache(AppName);
-        using var text = new TextRenderer(FontFiles(content.Fonts), FontRoles(content.Fonts),
-            Yard.Assets.Cache.CacheFolders.TryUse(glyphCache, out _) ? glyphCache : null);
-        foreach (string s in ContentStrings(root))
-            text.Require(s);
-        var renderer = new SceneRenderer(host.Atlas, text);
+        TextRenderer text = drawn.Text;
+        SceneRenderer renderer = drawn.Renderer;
         content.Install(engine);
         if (!CheckScene(content, o.Scene))
             return 2;
         using InputRecorder? recorder = StartRecording(o, engine, prefs, record);
         engine.Scenes.LoadImmediately(o.Scene);
+        times?.Mark("scene");
 
         var shots = new ScreenshotQueue(host);
         PlayRunner? runner = script is null ? null : new PlayRunner(script, engine, Console.Out, shots);
@@ -211,10 +210,10 @@ internal static class Program
             host.Frame(engine, renderer, text);
             shots.AfterFrame();
             frame++;
-            if (o.StartupProbe)
+            if (times is not null)
             {
-                double ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                Console.WriteLine(FormattableString.Invariant($"first_frame_ms: {ms:0}"));
+                times.Mark("first_frame");
+                times.Print(Console.Out);
                 break;
             }
 
@@ -263,37 +262,6 @@ internal static class Program
         }
 
         return map;
-    }
-
-    private static Dictionary<string, string> FontFiles(FontSet fonts)
-    {
-        var map = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (FontFile f in fonts.Fonts)
-            map[f.Id] = f.Path;
-        return map;
-    }
-
-    private static Dictionary<string, string[]> FontRoles(FontSet fonts)
-    {
-        var map = new Dictionary<string, string[]>(StringComparer.Ordinal);
-        foreach (string role in fonts.RoleNames)
-        {
-            var ids = new List<string>();
-            foreach (FontFile f in fonts.Role(role))
-                ids.Add(f.Id);
-            map[role] = ids.ToArray();
-        }
-
-        return map;
-    }
-
-    private static IEnumerable<string> ContentStrings(string root)
-    {
-        foreach (string file in Directory.EnumerateFiles(root, "*.jsonc", SearchOption.AllDirectories))
-        {
-            foreach (PlayerText t in PlayerTextCollector.FromJson(File.ReadAllText(file), file))
-                yield return t.Text;
-        }
     }
 
     private sealed class ScreenshotQueue : IPlayHost

@@ -16,6 +16,9 @@ public sealed class HostOptions
 
     /// <summary>Fixed steps (scripted play) instead of real frame times.</summary>
     public double? FixedStep { get; set; }
+
+    /// <summary>Frames as fast as they come: no vsync and no frame cap (benches).</summary>
+    public bool Unpaced { get; set; }
 }
 
 /// <summary>A native window: runs the engine at the display's pace, draws into a letterboxed 1920×1080 canvas.</summary>
@@ -36,6 +39,9 @@ public sealed partial class DesktopHost : IDisplayBackend, IDisposable
 
     public bool AudioReady { get; private set; }
 
+    /// <summary>Milliseconds the last frame spent in the engine step, its draw calls included (benches).</summary>
+    public double LastStepMs { get; private set; }
+
     /// <summary>
     /// Opens the window and the audio device (silently falls back when none exists); false when the window
     /// could not be created.
@@ -43,13 +49,14 @@ public sealed partial class DesktopHost : IDisplayBackend, IDisposable
     public bool Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // No multisampling: the scene is drawn into the canvas texture and the window only ever gets that one quad.
+        Raylib.SetConfigFlags(options.Unpaced ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
             return false;
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(options.Unpaced ? 0 : 60);
         if (options.FullScreen)
             Raylib.ToggleBorderlessWindowed();
         if (!options.Mute)
@@ -75,7 +82,7 @@ public sealed partial class DesktopHost : IDisplayBackend, IDisposable
         double dt = options.FixedStep ?? Raylib.GetFrameTime();
         if (dt <= 0)
             dt = 1.0 / 60.0;
-        if (engine.Platform.TargetFrameRate > 0)
+        if (engine.Platform.TargetFrameRate > 0 && !options.Unpaced)
             Raylib.SetTargetFPS(engine.Platform.TargetFrameRate);
 
         if (!ReferenceEquals(attached, renderer))
@@ -94,11 +101,15 @@ public sealed partial class DesktopHost : IDisplayBackend, IDisposable
 
         bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
         engine.Display.ReportSize(Letterbox.LogicalWidth, Letterbox.LogicalHeight, full);
+        long stepStart = System.Diagnostics.Stopwatch.GetTimestamp();
         engine.Step(dt);
+        LastStepMs = System.Diagnostics.Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
         engine.Audio.Backend.Update();
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // Only the bars need clearing: the canvas is copied over everything inside them.
+        if (box.OffsetX > 0f || box.OffsetY > 0f)
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
         var src = new Rectangle(0, 0, canvas.Texture.Width, -canvas.Texture.Height);
         var dst = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
         // Copied, not blended: translucent sheets (veils, shadows) leave the canvas alpha below 1, and blending it

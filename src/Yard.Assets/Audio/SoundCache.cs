@@ -66,14 +66,29 @@ public sealed class SoundCache
 
         try
         {
-            byte[] bytes = File.ReadAllBytes(path);
-            if (!ReadHeader(bytes, bytes.Length, out int sampleRate, out int channels, out bool loop, out int count) || !BitConverter.IsLittleEndian)
+            // The samples are read straight into their array: music is tens of megabytes, read on every start.
+            using var file = File.OpenHandle(path);
+            long length = RandomAccess.GetLength(file);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            if (length < HeaderBytes || RandomAccess.Read(file, header, 0) != HeaderBytes
+                || !ReadHeader(header, length, out int sampleRate, out int channels, out bool loop, out int count) || !BitConverter.IsLittleEndian)
             {
                 return false;
             }
 
             var samples = new float[count];
-            MemoryMarshal.Cast<byte, float>(bytes.AsSpan(HeaderBytes)).CopyTo(samples);
+            Span<byte> into = MemoryMarshal.AsBytes(samples.AsSpan());
+            for (long done = 0; done < into.Length;)
+            {
+                int n = RandomAccess.Read(file, into[(int)done..], HeaderBytes + done);
+                if (n <= 0)
+                {
+                    return false;
+                }
+
+                done += n;
+            }
+
             buffer = new PcmBuffer(sampleRate, channels, samples, loop);
             return true;
         }

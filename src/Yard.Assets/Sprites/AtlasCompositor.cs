@@ -4,7 +4,7 @@ namespace Yard.Assets.Sprites;
 public static class AtlasCompositor
 {
     /// <summary>Builds page <paramref name="page"/> of <paramref name="layout"/>; <paramref name="images"/> is in the layout's input order.</summary>
-    public static AtlasPage ComposePage(AtlasLayout layout, int page, IReadOnlyList<RasterizedSprite> images)
+    public static AtlasPage ComposePage(AtlasLayout layout, int page, IReadOnlyList<RasterizedSprite> images, bool mipmapped = false)
     {
         ArgumentNullException.ThrowIfNull(layout);
         ArgumentNullException.ThrowIfNull(images);
@@ -32,7 +32,7 @@ public static class AtlasCompositor
             }
         }
 
-        return new AtlasPage(size.Width, size.Height, rgba);
+        return new AtlasPage(size.Width, size.Height, rgba) { Mipmapped = mipmapped };
     }
 
     private static void Blit(byte[] page, int pageWidth, RasterizedSprite image, int x, int y)

@@ -1,7 +1,7 @@
 namespace Yard.Assets.Sprites;
 
 /// <summary>
-/// Built atlases on disk, one folder per cache key: index.json plus page PNGs. Writes land in a temp folder and are
+/// Built atlases on disk, one folder per cache key: index.json plus page PNGs, in bands of rows. Writes land in a temp folder and are
 /// renamed into place, so a reader never sees half an entry. Anything unreadable is treated as a miss and replaced.
 /// </summary>
 internal static class AtlasDiskCache
@@ -52,18 +52,25 @@ internal static class AtlasDiskCache
             }
 
             var pages = new AtlasPage[parsed.Pages.Count];
-            bool ok = true;
-            Parallel.For(0, pages.Length, i =>
+            for (int i = 0; i < pages.Length; i++)
             {
                 AtlasIndexJson.PageRecord record = parsed.Pages[i];
-                AtlasPage? page = AtlasPng.TryDecode(File.ReadAllBytes(Path.Combine(folder, record.File)));
-                if (page is null || page.Width != record.Width || page.Height != record.Height)
+                pages[i] = new AtlasPage(record.Width, record.Height, new byte[record.Width * record.Height * 4]) { Mipmapped = record.Mipmapped };
+            }
+
+            List<(int Page, int Strip)> strips = Strips(pages);
+
+            bool ok = true;
+            Parallel.For(0, strips.Count, k =>
+            {
+                (int i, int s) = strips[k];
+                AtlasPage page = pages[i];
+                int first = s * AtlasPng.StripRows;
+                byte[] png = File.ReadAllBytes(Path.Combine(folder, AtlasPng.StripFileName(i, s)));
+                if (!AtlasPng.TryDecodeInto(png, page.Rgba, page.Width, first, Math.Min(AtlasPng.StripRows, page.Height - first)))
                 {
                     ok = false;
-                    return;
                 }
-
-                pages[i] = page;
             });
 
             return ok ? new AtlasSet(pages, parsed.Entries, fromCache: true) : null;
@@ -83,8 +90,15 @@ internal static class AtlasDiskCache
         try
         {
             Directory.CreateDirectory(temp);
-            Parallel.For(0, set.Pages.Count, i =>
-                File.WriteAllBytes(Path.Combine(temp, AtlasPng.PageFileName(i)), AtlasPng.Encode(set.Pages[i])));
+            List<(int Page, int Strip)> strips = Strips(set.Pages);
+            Parallel.For(0, strips.Count, k =>
+            {
+                (int i, int s) = strips[k];
+                AtlasPage page = set.Pages[i];
+                int first = s * AtlasPng.StripRows;
+                byte[] png = AtlasPng.Encode(page, first, Math.Min(AtlasPng.StripRows, page.Height - first));
+                File.WriteAllBytes(Path.Combine(temp, AtlasPng.StripFileName(i, s)), png);
+            });
             File.WriteAllBytes(Path.Combine(temp, IndexFile), AtlasIndexJson.Write(key, density, set));
 
             if (Directory.Exists(final))
@@ -105,6 +119,21 @@ internal static class AtlasDiskCache
         }
 
         Prune(parent, key);
+    }
+
+    /// <summary>Every band of every page, so all of them can be read or written at once.</summary>
+    private static List<(int Page, int Strip)> Strips(IReadOnlyList<AtlasPage> pages)
+    {
+        var strips = new List<(int Page, int Strip)>();
+        for (int i = 0; i < pages.Count; i++)
+        {
+            for (int s = 0; s < AtlasPng.StripCount(pages[i].Height); s++)
+            {
+                strips.Add((i, s));
+            }
+        }
+
+        return strips;
     }
 
     private static void Prune(string parent, string keep)

@@ -21,6 +21,7 @@ internal static class AtlasIndexJson
                 w.WriteString("file", AtlasPng.PageFileName(i));
                 w.WriteNumber("width", set.Pages[i].Width);
                 w.WriteNumber("height", set.Pages[i].Height);
+                w.WriteBoolean("mipmapped", set.Pages[i].Mipmapped);
                 w.WriteEndObject();
             }
 
@@ -52,7 +53,7 @@ internal static class AtlasIndexJson
         return buffer.ToArray();
     }
 
-    public sealed record PageRecord(string File, int Width, int Height);
+    public sealed record PageRecord(string File, int Width, int Height, bool Mipmapped);
 
     /// <summary>Parses and checks an index; null when it is unreadable, from another version or key, or inconsistent.</summary>
     public static (List<PageRecord> Pages, Dictionary<string, AtlasEntry> Entries)? TryRead(byte[] json, string key)
@@ -72,12 +73,13 @@ internal static class AtlasIndexJson
                 string file = p.GetProperty("file").GetString() ?? "";
                 int width = p.GetProperty("width").GetInt32();
                 int height = p.GetProperty("height").GetInt32();
+                bool mipmapped = p.GetProperty("mipmapped").GetBoolean();
                 if (file != AtlasPng.PageFileName(pages.Count) || width < 1 || height < 1 || width > AtlasPacker.MaxPageSize || height > AtlasPacker.MaxPageSize)
                 {
                     return null;
                 }
 
-                pages.Add(new PageRecord(file, width, height));
+                pages.Add(new PageRecord(file, width, height, mipmapped));
             }
 
             var entries = new Dictionary<string, AtlasEntry>(StringComparer.Ordinal);

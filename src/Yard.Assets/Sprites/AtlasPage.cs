@@ -21,4 +21,7 @@ public sealed class AtlasPage
     public int Width { get; }
     public int Height { get; }
     public byte[] Rgba { get; }
+
+    /// <summary>Its sprites have more pixels than the canvas gives them, so they are always drawn smaller: sample with mipmaps.</summary>
+    public bool Mipmapped { get; init; }
 }

@@ -43,25 +43,58 @@ public static class SpriteAtlasBuilder
     {
         RasterizedSprite[] images = RasterizeAll(sources, density, onRasterize);
 
-        var sizes = new PageSize[images.Length];
         for (int i = 0; i < images.Length; i++)
         {
             if (images[i].Width + (2 * AtlasPacker.Padding) > AtlasPacker.MaxPageSize || images[i].Height + (2 * AtlasPacker.Padding) > AtlasPacker.MaxPageSize)
             {
                 throw new SpriteSourceException(sources[i].Path, "viewBox", $"{images[i].Width}x{images[i].Height} px at density {density} does not fit a {AtlasPacker.MaxPageSize} px atlas page.");
             }
-
-            sizes[i] = new PageSize(images[i].Width, images[i].Height);
         }
 
-        AtlasLayout layout = AtlasPacker.Pack(sizes);
-        var pages = new AtlasPage[layout.Pages.Count];
-        Parallel.For(0, pages.Length, p => pages[p] = AtlasCompositor.ComposePage(layout, p, images));
+        // Sprites drawn near 1:1 share pages sampled bilinearly; the few drawn with extra pixels (always shown smaller)
+        // get pages of their own with mipmaps, which are costly to make and to sample.
+        var pages = new List<AtlasPage>();
+        var rects = new PackedRect[images.Length];
+        foreach (bool mipmapped in new[] { false, true })
+        {
+            var members = new List<int>();
+            for (int i = 0; i < images.Length; i++)
+            {
+                if (DrawnSmaller(images[i], density) == mipmapped)
+                {
+                    members.Add(i);
+                }
+            }
+
+            if (members.Count == 0)
+            {
+                continue;
+            }
+
+            var group = new RasterizedSprite[members.Count];
+            var sizes = new PageSize[members.Count];
+            for (int k = 0; k < members.Count; k++)
+            {
+                group[k] = images[members[k]];
+                sizes[k] = new PageSize(group[k].Width, group[k].Height);
+            }
+
+            AtlasLayout layout = AtlasPacker.Pack(sizes);
+            var composed = new AtlasPage[layout.Pages.Count];
+            Parallel.For(0, composed.Length, p => composed[p] = AtlasCompositor.ComposePage(layout, p, group, mipmapped));
+            for (int k = 0; k < members.Count; k++)
+            {
+                PackedRect r = layout.Rects[k];
+                rects[members[k]] = r with { Page = r.Page + pages.Count };
+            }
+
+            pages.AddRange(composed);
+        }
 
         var entries = new Dictionary<string, AtlasEntry>(sources.Count, StringComparer.Ordinal);
         for (int i = 0; i < sources.Count; i++)
         {
-            PackedRect r = layout.Rects[i];
+            PackedRect r = rects[i];
             RasterizedSprite image = images[i];
             entries.Add(sources[i].Id, new AtlasEntry(
                 sources[i].Id, r.Page, r.X, r.Y, r.Width, r.Height, image.PivotX, image.PivotY, image.WorldWidth, image.WorldHeight));
@@ -69,6 +102,10 @@ public static class SpriteAtlasBuilder
 
         return new AtlasSet(pages, entries, fromCache: false);
     }
+
+    /// <summary>More pixels per world unit than the canvas has: the sprite was authored with a raster scale above 1.</summary>
+    private static bool DrawnSmaller(RasterizedSprite image, float density) =>
+        image.Width > image.WorldWidth * SpriteUnits.PixelsPerUnit * density * 1.01f;
 
     /// <summary>Draws every source across all cores; results sit at their source's index, and the first failing file (by id) is the one reported.</summary>
     private static RasterizedSprite[] RasterizeAll(List<SpriteSource> sources, float density, Action<string>? onRasterize)

@@ -7,7 +7,7 @@ namespace Yard.Assets.Sprites;
 internal static class SpriteCacheKey
 {
     /// <summary>Bump whenever rasterising, packing or the cache format changes, so old caches are not trusted.</summary>
-    public const string PipelineVersion = "yard-sprites-1";
+    public const string PipelineVersion = "yard-sprites-3";
 
     public static string Compute(IReadOnlyList<SpriteSource> sortedSources, float density)
     {

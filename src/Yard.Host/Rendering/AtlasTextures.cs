@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Yard.Host;
 
-/// <summary>Atlas pages uploaded as GPU textures, filtered bilinearly.</summary>
+/// <summary>
+/// Atlas pages uploaded as GPU textures. Pages of sprites drawn near 1:1 are sampled bilinearly; pages of sprites
+/// that are always drawn smaller get mipmaps and trilinear sampling so they do not shimmer.
+/// </summary>
 public sealed class AtlasTextures : IDisposable
 {
     private readonly List<Texture2D> pages = new();
@@ -13,7 +16,7 @@ public sealed class AtlasTextures : IDisposable
     public Texture2D this[int index] => pages[index];
 
     /// <summary>Uploads one page of straight-alpha RGBA8 pixels.</summary>
-    public unsafe int Add(int width, int height, byte[] rgba)
+    public unsafe int Add(int width, int height, byte[] rgba, bool mipmapped)
     {
         fixed (byte* p = rgba)
         {
@@ -26,8 +29,9 @@ public sealed class AtlasTextures : IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             Texture2D tex = Raylib.LoadTextureFromImage(img);
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            if (mipmapped)
+                Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             pages.Add(tex);
         }
 

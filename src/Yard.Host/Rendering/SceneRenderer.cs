@@ -16,6 +16,13 @@ public sealed class SceneRenderer
     private readonly DrawList list = new();
     private float camX, camY, k;
 
+    // The quad batch left open between sprites: texture, tint and blending are set only when they change.
+    private bool quadsOpen;
+    private bool additiveOn;
+    private uint boundTexture;
+    private RColor tint;
+    private bool tintSet;
+
     public SceneRenderer(AtlasTextures atlas, TextRenderer text)
     {
         this.atlas = atlas;
@@ -49,6 +56,8 @@ public sealed class SceneRenderer
                     DrawImage((UiImage)item.Component);
                     break;
                 case DrawKind.Text:
+                    Additive(false);
+                    EndQuads();
                     DrawText((UiText)item.Component);
                     break;
                 case DrawKind.Particles:
@@ -57,6 +66,8 @@ public sealed class SceneRenderer
             }
         }
 
+        EndQuads();
+        Additive(false);
         Rlgl.SetTexture(0);
     }
 
@@ -135,6 +146,8 @@ public sealed class SceneRenderer
                     v1 = v0 + (v1 - v0) * f;
                     break;
                 case FillMethod.Radial360:
+                    Additive(false);
+                    EndQuads();
                     Radial(texId, col, a, b, c, d, tx, ty, x0, y0, x1, y1, u0, v0, u1, v1, f);
                     return;
             }
@@ -193,23 +206,56 @@ public sealed class SceneRenderer
     private void Quad(uint tex, RColor col, float a, float b, float c, float d, float tx, float ty,
         float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, bool additive)
     {
-        if (additive)
-            Raylib.BeginBlendMode(BlendMode.Additive);
-        // Begin first: starting a new draw mode resets the batch's texture.
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(tex);
-        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Additive(additive);
+        if (!quadsOpen)
+        {
+            // Begin first: starting a new draw mode resets the batch's texture.
+            Rlgl.Begin(DrawMode.Quads);
+            quadsOpen = true;
+            boundTexture = 0;
+            tintSet = false;
+        }
+
+        if (tex != boundTexture)
+        {
+            Rlgl.SetTexture(tex);
+            boundTexture = tex;
+        }
+
+        if (!tintSet || col.R != tint.R || col.G != tint.G || col.B != tint.B || col.A != tint.A)
+        {
+            Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+            tint = col;
+            tintSet = true;
+        }
+
         // Counter-clockwise on screen: top-left, bottom-left, bottom-right, top-right.
         Vertex(a, b, c, d, tx, ty, x0, y1, u0, v0);
         Vertex(a, b, c, d, tx, ty, x0, y0, u0, v1);
         Vertex(a, b, c, d, tx, ty, x1, y0, u1, v1);
         Vertex(a, b, c, d, tx, ty, x1, y1, u1, v0);
+    }
+
+    /// <summary>Closes the open quad batch before anything else draws (text, radial fills, a blend change).</summary>
+    private void EndQuads()
+    {
+        if (!quadsOpen)
+            return;
         Rlgl.End();
-        if (additive)
-        {
-            Rlgl.SetTexture(0);
+        quadsOpen = false;
+    }
+
+    /// <summary>Changing the blend mode sends the batch so far, which also forgets its texture.</summary>
+    private void Additive(bool on)
+    {
+        if (on == additiveOn)
+            return;
+        EndQuads();
+        if (on)
+            Raylib.BeginBlendMode(BlendMode.Additive);
+        else
             Raylib.EndBlendMode();
-        }
+        additiveOn = on;
     }
 
     private void Vertex(float a, float b, float c, float d, float tx, float ty, float lx, float ly, float u, float v)

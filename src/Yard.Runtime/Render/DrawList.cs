@@ -21,13 +21,17 @@ public struct DrawItem
 /// <summary>
 /// Collects what is visible this frame and sorts it: sorting layer index, sorting order, then tree order.
 /// A canvas sorts as one item at its layer and order; inside it children draw in sibling order.
-/// Rebuilt every frame from reusable buffers.
+/// Rebuilt every frame from reusable buffers; when a frame collects exactly what the last one did, the last
+/// frame's sorted order is kept instead of sorting again.
 /// </summary>
 public sealed class DrawList
 {
     private DrawItem[] items = new DrawItem[256];
+    private DrawItem[] collected = new DrawItem[256];
+    private DrawItem[] lastCollected = new DrawItem[256];
     private readonly List<SceneObject> roots = new();
     private int count;
+    private int lastCount = -1;
     private int seq;
 
     public int Count => count;
@@ -44,7 +48,27 @@ public sealed class DrawList
         SortingLayers layers = engine.SortingLayers;
         for (int i = 0; i < roots.Count; i++)
             Visit(roots[i], layers, null, 0);
+        if (count == lastCount && SameAsLast())
+            return;
+        (collected, lastCollected) = (lastCollected, collected);
+        lastCount = count;
+        if (items.Length < count)
+            items = new DrawItem[lastCollected.Length];
+        Array.Copy(lastCollected, items, count);
         Array.Sort(items, 0, count, Comparer.Instance);
+    }
+
+    private bool SameAsLast()
+    {
+        for (int i = 0; i < count; i++)
+        {
+            ref DrawItem a = ref collected[i];
+            ref DrawItem b = ref lastCollected[i];
+            if (!ReferenceEquals(a.Component, b.Component) || a.primary != b.primary || a.group != b.group || a.sub != b.sub)
+                return false;
+        }
+
+        return true;
     }
 
     private void Visit(SceneObject o, SortingLayers layers, Canvas? canvas, int canvasGroup)
@@ -99,9 +123,9 @@ public sealed class DrawList
 
     private void Add(DrawKind kind, Component c, long primary, int group, int sub)
     {
-        if (count == items.Length)
-            Array.Resize(ref items, items.Length * 2);
-        items[count++] = new DrawItem { Kind = kind, Component = c, primary = primary, group = group, sub = sub };
+        if (count == collected.Length)
+            Array.Resize(ref collected, collected.Length * 2);
+        collected[count++] = new DrawItem { Kind = kind, Component = c, primary = primary, group = group, sub = sub };
     }
 
     private sealed class Comparer : IComparer<DrawItem>

@@ -54,6 +54,26 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void Sprites_drawn_with_extra_pixels_get_mipmapped_pages_of_their_own_and_the_cache_keeps_that(float density)
+    {
+        _sprites.Write("zombies/普通/head.svg", SpriteFixtures.Svg("<circle cx=\"20\" cy=\"20\" r=\"18\" fill=\"#8a8\"/>", "viewBox=\"0 0 40 40\" data-raster-scale=\"1.6\""));
+
+        (AtlasSet cold, _) = BuildCounting(density);
+        (AtlasSet warm, _) = BuildCounting(density);
+
+        foreach (AtlasSet set in new[] { cold, warm })
+        {
+            Assert.True(set.Pages[set.Entries["zombies/普通/head"].Page].Mipmapped);
+            foreach (string id in new[] { "plants/向日葵歌手/head", "plants/向日葵歌手/stem", "sun", "zombies/普通/arm" })
+                Assert.False(set.Pages[set.Entries[id].Page].Mipmapped, id);
+        }
+
+        AssertSame(cold, warm);
+    }
+
     [Fact]
     public void Second_build_loads_from_cache_without_drawing_and_matches_the_first()
     {
@@ -122,6 +142,28 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
         Assert.Equal(0, warmDrawn);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("page-0-2.png")]
+    public void A_page_taller_than_a_band_comes_back_whole_and_a_damaged_band_is_a_miss(string? damaged)
+    {
+        // 1,100 rows: three bands, each with colours of its own, so a band put back at the wrong rows shows.
+        _sprites.Write("battle/pole.svg", SpriteFixtures.Svg(
+            "<rect width=\"10\" height=\"400\" fill=\"#c33\"/><rect y=\"400\" width=\"10\" height=\"400\" fill=\"#3c3\"/><rect y=\"800\" width=\"10\" height=\"300\" fill=\"#33c\"/>",
+            "viewBox=\"0 0 10 1100\""));
+        (AtlasSet cold, _) = BuildCounting();
+        string entry = Assert.Single(Directory.GetDirectories(Path.Combine(_cache.Root, "sprite-atlas")));
+        Assert.True(File.Exists(Path.Combine(entry, "page-0-2.png")));
+        if (damaged is not null)
+            File.WriteAllBytes(Path.Combine(entry, damaged), Encoding.UTF8.GetBytes("not a png"));
+
+        (AtlasSet warm, int drawn) = BuildCounting();
+
+        Assert.Equal(damaged is null, warm.FromCache);
+        Assert.Equal(damaged is null ? 0 : 5, drawn);
+        AssertSame(cold, warm);
+    }
+
     [Fact]
     public void A_bad_svg_fails_the_build_naming_that_file()
     {
@@ -180,7 +222,7 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
         Assert.Equal(expected.Pages.Count, actual.Pages.Count);
         for (int i = 0; i < expected.Pages.Count; i++)
         {
-            Assert.Equal((expected.Pages[i].Width, expected.Pages[i].Height), (actual.Pages[i].Width, actual.Pages[i].Height));
+            Assert.Equal((expected.Pages[i].Width, expected.Pages[i].Height, expected.Pages[i].Mipmapped), (actual.Pages[i].Width, actual.Pages[i].Height, actual.Pages[i].Mipmapped));
             Assert.True(expected.Pages[i].Rgba.AsSpan().SequenceEqual(actual.Pages[i].Rgba), $"page {i} pixels differ");
         }
 

@@ -15,9 +15,10 @@ public class DrawListTests : EngineTest
         return r;
     }
 
-    private List<string> Order()
+    private List<string> Order() => Order(new DrawList());
+
+    private List<string> Order(DrawList list)
     {
-        var list = new DrawList();
         list.Build(E);
         var names = new List<string>();
         for (int i = 0; i < list.Count; i++)
@@ -48,5 +49,33 @@ public class DrawListTests : EngineTest
         Assert.Equal(new[] { "plant-row1", "ui-back", "ui-front", "plant-row1-late", "zombie-row1", "plant-row2" }, Order());
         canvas.Enabled = false;
         Assert.DoesNotContain("ui-back", Order());
+    }
+
+    [Fact]
+    public void A_list_built_again_after_a_change_sorts_like_a_fresh_one()
+    {
+        SpriteRenderer a = Sprite(new SceneObject("a"), "Plant1", 3);
+        SpriteRenderer b = Sprite(new SceneObject("b"), "Plant1", 1);
+        var parent = new SceneObject("parent");
+        SpriteRenderer c = Sprite(parent.CreateChild("c"), "Plant1", 2);
+        SpriteRenderer d = Sprite(parent.CreateChild("d"), "Plant1", 2);
+        var kept = new DrawList();
+        var changes = new (string What, Action Change)[]
+        {
+            ("nothing", () => { }),
+            ("an order", () => a.SortingOrder = 0),
+            ("a layer", () => b.SortingLayer = "Zombie1"),
+            ("siblings", () => d.Object.Transform.SetAsFirstSibling()),
+            ("one hidden", () => c.Enabled = false),
+            ("one shown", () => c.Enabled = true),
+            ("one added", () => Sprite(new SceneObject("e"), "Plant1", 1)),
+            ("one destroyed", () => Component.Destroy(a.Object)),
+        };
+
+        foreach ((string what, Action change) in changes)
+        {
+            change();
+            Assert.True(Order().SequenceEqual(Order(kept)), "after changing " + what + ": " + string.Join(",", Order(kept)));
+        }
     }
 }
