@@ -136,9 +136,11 @@ internal static class Program
 
     private static int RunHeadless(LaunchOptions o, string root, PlayScript? script, TextWriter? record)
     {
+        // The content loads while the engine is made: a headless day is short enough for start-up to count.
+        Task<GameContent> loading = Task.Run(() => GameContent.Load(root, drawn: false, 1f, DataFolders.UserCache(AppName), typeof(GameSetup).Assembly));
         IPrefsBackend prefs = PrefsFor(o, script);
         Engine engine = MakeEngine(o, player: false, prefs);
-        GameContent content = GameContent.Load(root, drawn: false, 1f, DataFolders.UserCache(AppName), typeof(GameSetup).Assembly);
+        GameContent content = loading.GetAwaiter().GetResult();
         Warn(content);
         content.Install(engine);
         if (!CheckScene(content, o.Scene))

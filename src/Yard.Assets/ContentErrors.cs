@@ -22,6 +22,9 @@ public sealed class ContentErrors
 
     public string Shown(string path) => Path.GetRelativePath(ShownFrom, path).Replace('\\', '/');
 
+    /// <summary>What was collected so far, in the order found.</summary>
+    public IReadOnlyList<ContentError> All => errors;
+
     public void Add(ContentError error)
     {
         if (seen.Add(error.ToString()))

@@ -58,13 +58,17 @@ public sealed class GameContent : IAssetResolver
         }
 
         var errors = new ContentErrors(root);
-        // Sounds render while the sprites rasterise: both are CPU work on separate pools of cores.
+        // Sounds render while the sprites rasterise and the fonts are read: CPU and disk work on separate cores.
         var soundErrors = new List<ContentError>();
         Task<SoundLibrary> sounds = Task.Run(() => SoundLibrary.Render(SoundDefinitions.Load(root, soundErrors), cacheDir is null ? null : new SoundCache(cacheDir), samples: drawn));
+        var fontErrors = new ContentErrors(root);
+        Task<FontSet?> fonts = Task.Run(() => LoadFonts(root, fontErrors));
         var sw = System.Diagnostics.Stopwatch.StartNew();
         c.LoadSprites(Path.Combine(root, "sprites"), drawn, density, cacheDir, errors);
         c.Timings["sprites"] = sw.ElapsedMilliseconds;
 
+        // Controllers need only the sprites: they load while the sounds finish.
+        c.LoadControllers(Path.Combine(root, "anim"), errors);
         c.Sounds = sounds.GetAwaiter().GetResult();
         errors.AddRange(soundErrors);
         c.soundsBroken = soundErrors.Count > 0;
@@ -72,17 +76,10 @@ public sealed class GameContent : IAssetResolver
         c.Timings["sounds"] = sw.ElapsedMilliseconds;
 
         sw.Restart();
-        try
-        {
-            c.Fonts = FontSet.Load(Path.Combine(root, "fonts"), errors.Shown(Path.Combine(root, "fonts", FontSet.ManifestName)));
-            FontFileCheck.Check(c.Fonts, errors);
-        }
-        catch (ContentException ex)
-        {
-            errors.AddRange(ex.Errors);
-        }
-
-        c.LoadControllers(Path.Combine(root, "anim"), errors);
+        FontSet? fontSet = fonts.GetAwaiter().GetResult();
+        if (fontSet is not null)
+            c.Fonts = fontSet;
+        errors.AddRange(fontErrors.All);
         foreach (Assembly a in gameAssemblies)
             ContentTypes.Register(a);
         try
@@ -103,6 +100,21 @@ public sealed class GameContent : IAssetResolver
         c.Timings["templates"] = sw.ElapsedMilliseconds;
         errors.ThrowIfAny();
         return c;
+    }
+
+    private static FontSet? LoadFonts(string root, ContentErrors errors)
+    {
+        try
+        {
+            FontSet fonts = FontSet.Load(Path.Combine(root, "fonts"), errors.Shown(Path.Combine(root, "fonts", FontSet.ManifestName)));
+            FontFileCheck.Check(fonts, errors);
+            return fonts;
+        }
+        catch (ContentException ex)
+        {
+            errors.AddRange(ex.Errors);
+            return null;
+        }
     }
 
     // A broken asset stands in as an empty one, so the files that use it do not repeat its error.
