@@ -6,7 +6,7 @@ internal static partial class AppBench
     private const int BattleBlocks = 9;
 
     // A minute of play: every walker in reach has been hit and every pool and list has grown to its working size.
-    private const int BattleSettleFrames = 3600;
+    private const int BattleSettleFrames = 20000;
     private const int BattleBlockFrames = 240;
 
     /// <summary>
