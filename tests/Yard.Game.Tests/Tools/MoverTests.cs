@@ -187,16 +187,33 @@ public class MoverTests : LawnToolTest
         Assert.False(Mover.CoolingDown);
     }
 
-    [Fact]
-    public void WhileThePauseMenuIsOpenAChosenPlantStaysPut()
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void APanelOverTheBattleSendsAHeldToolBackAndTheChosenPlantStaysPut(bool defeat, bool shovel)
     {
         LoadLawn();
         SceneObject plant = PlantAt(2, 4);
-        Choose(2, 4);
-        Time.Scale = 0f;
-        ClickPoint(0, 8);
+        LawnTool tool = shovel ? Shovel : Mover;
+        if (shovel)
+            ClickTool(Shovel);
+        else
+            Choose(2, 4);
+        if (defeat)
+            游戏失败.ForceTriggerFail();
+        else
+            Time.Scale = 0f;
+        Frame();
+        Assert.True(defeat ? 游戏失败.HasFailed : Time.Scale == 0f);
+        ClickPoint(2, 4);
+        Assert.True(plant.ActiveSelf);
         Assert.Equal(Standing(2, 4), plant.Transform.Position);
-        Assert.Same(plant, Mover.targetedPlant);
+        Assert.Null(Mover.targetedPlant);
+        Assert.False(tool.isShovelSelected);
+        Assert.False(tool.followObject!.ActiveSelf);
+        Assert.False(Mover.CoolingDown);
     }
 
     [Fact]

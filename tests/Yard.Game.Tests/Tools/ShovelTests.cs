@@ -110,7 +110,7 @@ public class ShovelTests : LawnToolTest
     }
 
     [Fact]
-    public void WhileThePauseMenuIsOpenTheHeldShovelDigsNothing()
+    public void WhileThePauseMenuIsOpenTheShovelDigsNothingAndGoesBack()
     {
         LoadLawn();
         SceneObject plant = PlantAt(2, 4);
@@ -118,8 +118,9 @@ public class ShovelTests : LawnToolTest
         Time.Scale = 0f;
         ClickPoint(2, 4);
         Assert.False(Pooled(plant));
-        Assert.True(Shovel.isShovelSelected);
+        Assert.False(Shovel.isShovelSelected); // back in its pocket while the menu is up
         Time.Scale = 1f;
+        ClickTool(Shovel);
         ClickPoint(2, 4);
         Assert.True(Pooled(plant));
     }

@@ -71,11 +71,23 @@ public abstract class LawnTool : HoverButton
             followObject.Transform.Position = new Vector3(p.x, p.y, 0f);
         }
 
-        // A paused game (menu or defeat panel, whose clicks land on the lawn too) leaves the tools alone.
+        // A paused game (menu or defeat panel, whose clicks land on the lawn too) takes no tool input, and a tool in
+        // hand goes back to its pocket: its picture would hang over the panel.
         if (Time.Scale == 0f || ClickAreas.HeldCount > 0 || 游戏失败.HasFailed)
+        {
+            if (Busy)
+                Drop();
             return;
+        }
+
         Step();
     }
+
+    /// <summary>Held, or in the middle of a use.</summary>
+    protected virtual bool Busy => isShovelSelected;
+
+    /// <summary>Ends whatever the tool was doing, as a cancel would.</summary>
+    protected virtual void Drop() => PutBack();
 
     /// <summary>The tool's own input, once a frame while the game runs.</summary>
     protected abstract void Step();

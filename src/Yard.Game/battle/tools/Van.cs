@@ -162,6 +162,10 @@ public class Van : LawnTool
         PlaySound("种植植物");
     }
 
+    protected override bool Busy => isShovelSelected || targetedPlant != null;
+
+    protected override void Drop() => Cancel();
+
     /// <summary>The chosen plant stays where it stood; the mover goes back without a cooldown.</summary>
     public void Cancel()
     {
