@@ -98,9 +98,9 @@ public class InfoPanelTests : GameTest
     {
         简介 p = Panel();
         p.SwitchToArray(0, true);
-        p.SwitchToArray(2, true);
+        p.SwitchToArray(11, true);
         Assert.True(p.currentInstance == null);
-        Assert.Equal("坚果仙人球", p.text0!.Text);
+        Assert.Equal("融合海星刺身", p.text0!.Text);
     }
 
     [Fact]

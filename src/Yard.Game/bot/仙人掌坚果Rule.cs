@@ -1,0 +1,54 @@
+namespace Yard.Game.Bot;
+
+/// <summary>
+/// The cactus nut shields a threatened row: it goes in the cell just in front of the row's foremost plant, once per
+/// row, so the zombies stop at it (and get pricked) while the shooters behind keep firing. The tougher the row's
+/// zombies, the more it matters; a row with nothing to shield wants none.
+/// </summary>
+public sealed class 仙人掌坚果Rule : IPlantRule
+{
+    /// <summary>Row health at which the wall is worth saving sun for.</summary>
+    public const int ToughRow = 1000;
+
+    private const int LastColumn = 8;
+
+    // Planted closer to a zombie than this it is bitten before it stands.
+    private const float SafeGap = 1.2f;
+
+    public string Plant => "仙人掌坚果";
+
+    public bool Choose(BattleView view, out PlantChoice choice)
+    {
+        choice = default;
+        float best = float.NegativeInfinity;
+        foreach (int row in BattleView.RowOrder)
+        {
+            BotRow r = view.Rows[row];
+            int front = view.FrontPlant(row);
+            if (r.Zombies == 0 || front < 0 || front >= LastColumn || HasNut(view, row))
+                continue;
+            int column = front + 1;
+            if (!view.IsFree(row, column) || LawnGrid.ColumnX(column) >= r.FrontX - SafeGap)
+                continue;
+            float priority = r.Health >= ToughRow ? Priority.Urgent + 5f : 45f + (r.Health / 50f);
+            if (priority > best)
+            {
+                best = priority;
+                choice = new PlantChoice(row, column, priority);
+            }
+        }
+
+        return best > float.NegativeInfinity;
+    }
+
+    private bool HasNut(BattleView view, int row)
+    {
+        for (int c = 0; c < view.Cells.GetLength(1); c++)
+        {
+            if (view.Cells[row, c].Plant == Plant)
+                return true;
+        }
+
+        return false;
+    }
+}
