@@ -4,7 +4,7 @@ using Yard.Runtime;
 namespace Yard.Game.Tests.Plants;
 
 /// <summary>
-/// The shipped cactus nut with its fire point at the origin and its clip still (the tests call its clip event), against
+/// The shipped cactus nut with its fire point at the origin and, unless a test animates it, its clip still (the tests call its clip event), against
 /// tiny test zombies (a 0.5 × 1 box on the body, placed by their centre). Its detection square spans x −1.5…1.5,
 /// y −1.6…1.4; the box it pricks back into x 0…2, y −0.5…0.5.
 /// </summary>
@@ -76,6 +76,28 @@ public class 仙人掌坚果Tests : GameTest
         Frame();
         Assert.Equal(attacking, nut.isAttacking);
         Assert.Equal(attacking, nut.animator!.GetBool("IsAttacking"));
+    }
+
+    [Fact]
+    public void TheAttackClipSendsARingEvery2Point1SecondsWhileAZombieIsClose()
+    {
+        PlaceNut(animate: true);
+        ZombieFSM above = PlaceZombie(0f, 1.2f, health: 1000, tag: "飞行僵尸");
+        above.moveSpeed1 = 0f;
+        E.Random = new ScriptedRandom(50, 50, 50, 50, 50, 50, 50, 50);
+
+        // Only the upward spike of each ring meets it: 20 a ring, the first 0.45 s into the attack.
+        Seconds(0.3);
+        Assert.Equal(1000, above.health);
+        Seconds(0.3);
+        Assert.Equal(980, above.health);
+        Seconds(2.1);
+        Assert.Equal(960, above.health);
+
+        Component.Destroy(above.Transform.Parent!.Object);
+        Seconds(4.2);
+        Assert.False(nut.isAttacking);
+        Assert.All(nut.spikePool!.allObjects, s => Assert.False(s.ActiveSelf));
     }
 
     [Fact]
@@ -170,12 +192,13 @@ public class 仙人掌坚果Tests : GameTest
         lamp.Add<BoxCollider>().Size = new Vector2(0.6f, 0.6f);
     }
 
-    private void PlaceNut()
+    private void PlaceNut(bool animate = false)
     {
         Template t = Content.Library.GetTemplate("plants/仙人掌坚果");
         SceneObject plant = Component.Spawn(t, new Vector3(-FirePoint.x, -FirePoint.y, 0f));
         nut = plant.Get<仙人掌坚果>()!;
-        plant.Get<Animator>()!.Enabled = false;
+        if (!animate)
+            plant.Get<Animator>()!.Enabled = false;
         Frame();
         Assert.Equal(Vector3.zero, nut.firePoint!.Position);
     }
