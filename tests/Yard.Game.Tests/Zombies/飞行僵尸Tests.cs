@@ -112,6 +112,20 @@ public class 飞行僵尸Tests : WalkerTest
     }
 
     [Fact]
+    public void AFloatingOneAtTheLeftEdgeStartsItsOwnRowsCartAndNoOther()
+    {
+        _ = Content;
+        E.Scenes.LoadImmediately("tools/test-battle-end");
+        Seconds(2);
+        Template t = Content.Library.GetTemplate("zombies/气球路障僵尸");
+        var z = (飞行僵尸)ZombieSpawnCommand.Spawn(t, 3, -5.6f)!.Find("本体")!.Get<WalkerZombie>()!;
+        小推车 Cart(int row) => Find.ByName("小推车" + row)!.Get<小推车>()!;
+        FrameUntil(() => Cart(3).isActivated, 8);
+        Assert.Equal("floating", z.BalloonState);
+        Assert.False(Cart(2).isActivated || Cart(4).isActivated);
+    }
+
+    [Fact]
     public void BackFromThePoolTheBalloonIsWholeAndFloats()
     {
         飞行僵尸 z = Flier();
