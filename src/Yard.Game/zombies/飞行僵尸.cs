@@ -116,6 +116,9 @@ public class 飞行僵尸 : 普通僵尸防具
             boxCollider.Enabled = true;
     }
 
+    // Only ash stops the checks: a paralysed one still loses its cone, arm and head.
+    protected override bool HealthChecksSuspended() => animator != null && animator.IsIn("灰烬");
+
     // Losing the cone makes it a plain zombie at once, balloon or not: ground attacks reach it from then on.
     protected override void UpdateArmour()
     {
