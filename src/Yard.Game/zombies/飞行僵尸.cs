@@ -120,15 +120,5 @@ public class 飞行僵尸 : 普通僵尸防具
     protected override bool HealthChecksSuspended() => animator != null && animator.IsIn("灰烬");
 
     // Losing the cone makes it a plain zombie at once, balloon or not: ground attacks reach it from then on.
-    protected override void UpdateArmour()
-    {
-        ShowArmourWear(帽子, sprite1, sprite2, sprite3);
-        if (health1 > 0)
-            return;
-        SetActive(帽子, false);
-        if (掉帽子 == null)
-            掉帽子 = FindPart(Object, "掉帽子");
-        SetActive(掉帽子, true);
-        Object.Tag = GameTags.普通僵尸;
-    }
+    protected override void BecomePlain() => Object.Tag = GameTags.普通僵尸;
 }
