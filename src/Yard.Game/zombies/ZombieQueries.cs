@@ -37,6 +37,8 @@ public static class ZombieQueries
                 collider = box != null && box.Enabled,
                 vault = z is 撑杆僵尸 vaulter ? vaulter.VaultState : null,
                 paper = z is 读报僵尸 reader ? reader.PaperState() : null,
+                balloon = z is 飞行僵尸 flier ? flier.BalloonState : null,
+                balloonStrength = z is 飞行僵尸 f ? Math.Max(f.hitCountToBreak - f.currentHitCount, 0) : (int?)null,
             });
         }
 

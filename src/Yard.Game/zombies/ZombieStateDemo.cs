@@ -62,6 +62,10 @@ public class ZombieStateDemo : Script
             case "麻痹": z.麻痹(); break;
             case "吹飞": z.吹飞(); break;
             case "踹飞": z.踹飞(); break;
+            case "击破气球":
+                if (z is 飞行僵尸 flier)
+                    flier.击破气球();
+                break;
             default:
                 if (a != null && a.HasState(action))
                     a.Play(action);

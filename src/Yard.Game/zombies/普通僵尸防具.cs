@@ -38,7 +38,12 @@ public class 普通僵尸防具 : WalkerZombie
         if (掉帽子 == null)
             掉帽子 = FindPart(Object, "掉帽子");
         SetActive(掉帽子, true);
-        // In the air it stays out of reach; it lands plain.
+        BecomePlain();
+    }
+
+    /// <summary>The armour gone: in the air it stays out of reach and lands plain.</summary>
+    protected virtual void BecomePlain()
+    {
         if (Object.Tag == FLYING_ZOMBIE_TAG)
             tagBeforeJump = GameTags.普通僵尸;
         else

@@ -23,7 +23,7 @@ public sealed class NameLintTests : GameTest
     [InlineData("AudioManager.Instance.PlaySound(\"豌豆火焰焰\", 1.2f);", "sound '豌豆火焰焰'")]
     [InlineData("animator.Play(\"走路3\");", "state '走路3'")]
     [InlineData("animator.SetBool(Bite, true);", "bool 'IsAttackng'")]
-    [InlineData("animator.SetBool(\"Isskill\", true);", "no controller of WalkerZombie has the bool 'Isskill'")] // the trophy's, not a zombie's
+    [InlineData("animator.SetBool(\"IsAttacking1\", true);", "no controller of WalkerZombie has the bool 'IsAttacking1'")] // a plant's, not a zombie's
     [InlineData("if (animator.IsIn(\"静态\")) Scenes.Load(\"level9\");", "no scene 'level9'")]
     public void A_misspelt_name_is_caught(string statement, string expected)
     {
