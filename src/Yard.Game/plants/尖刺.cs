@@ -63,6 +63,14 @@ public class 尖刺 : Script
             return;
         }
 
+        // A balloon is popped, not its rider hurt.
+        if (o.Tag == FLYING_ZOMBIE_TAG1 && zombie is 飞行僵尸 balloon)
+        {
+            balloon.击破气球();
+            ReturnToPool();
+            return;
+        }
+
         if (o.Tag == FLYING_ZOMBIE_TAG1 || o.Tag == FLYING_ZOMBIE_TAG2)
         {
             if (AudioManager.Instance != null)

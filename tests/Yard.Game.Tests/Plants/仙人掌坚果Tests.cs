@@ -146,6 +146,24 @@ public class 仙人掌坚果Tests : GameTest
     }
 
     [Fact]
+    public void ASpikePopsAFloatingBalloonWithoutHurtingItsRider()
+    {
+        _ = Content;
+        E.Scenes.LoadImmediately("tools/test-zombie");
+        SceneObject root = ZombieSpawnCommand.Spawn(Content.Library.GetTemplate("zombies/气球路障僵尸"), 3, 2f)!;
+        var flier = root.Find("本体")!.Get<飞行僵尸>()!;
+        Frame();
+        Vector2 box = flier.Object.Get<BoxCollider>()!.Bounds.Center;
+        SceneObject plant = Component.Spawn(Content.Library.GetTemplate("plants/仙人掌坚果"), new Vector3(box.x - 1.5f - FirePoint.x, box.y - FirePoint.y, 0f));
+        plant.Get<Animator>()!.Enabled = false;
+        Frame();
+        plant.Get<仙人掌坚果>()!.发射尖刺();
+        Seconds(0.4);
+        Assert.Equal(1, flier.currentHitCount);
+        Assert.Equal((270, 370), (flier.health, flier.health1));
+    }
+
+    [Fact]
     public void AZombieLayerObjectWithoutAZombieSwallowsTheSpikeUnhurt()
     {
         PlaceNut();
