@@ -43,7 +43,7 @@ public sealed class 火焰樱桃炸弹Rule : IPlantRule
     // The cell under the leading zombie, else the one behind it.
     private static int FrontColumn(BattleView view, int row, float frontX)
     {
-        int c = Math.Clamp((int)MathF.Round((frontX - LawnGrid.ColumnX(0)) / 1.3f), 0, LawnGrid.ColumnCount - 1);
+        int c = Math.Clamp((int)MathF.Round((frontX - LawnGrid.ColumnX(0)) / (LawnGrid.ColumnX(1) - LawnGrid.ColumnX(0))), 0, LawnGrid.ColumnCount - 1);
         if (view.IsFree(row, c))
             return c;
         return c > 0 && view.IsFree(row, c - 1) ? c - 1 : -1;

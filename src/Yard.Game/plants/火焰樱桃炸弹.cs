@@ -129,14 +129,8 @@ public class 火焰樱桃炸弹 : PlantHealth
         Spawn(火焰弹坑, p);
     }
 
-    public void 摧毁自己()
-    {
-        PlantPoolManager? pool = PlantPoolManager.Instance;
-        if (pool != null)
-            pool.ReturnPlant(Object);
-        else
-            Destroy(Object);
-    }
+    /// <summary>Back to the plant pool, or destroyed without one.</summary>
+    public void 摧毁自己() => 摧毁();
 
     // The champion's poles are removed wherever they stand, not only inside the blast.
     private void RemoveSuperPoles()
