@@ -24,6 +24,9 @@ public class 火焰樱桃炸弹 : PlantHealth
     public Template? 火焰弹坑;
     public float[] validYLevels = { 2.65f, 1.1f, -0.45f, -2.0f, -3.55f };
 
+    /// <summary>The blast pictures of the clip; they are lifted above the zombies when the fuse starts.</summary>
+    public SpriteRenderer?[] blastRenderers = Array.Empty<SpriteRenderer?>();
+
     [NonSerialized]
     public BoxCollider? boxCollider2D;
 
@@ -57,6 +60,14 @@ public class 火焰樱桃炸弹 : PlantHealth
 
     public void 准备爆炸()
     {
+        // Planting puts every part on its row's plant layer, under the zombies of its row and the rows below.
+        for (int i = 0; i < blastRenderers.Length; i++)
+        {
+            SpriteRenderer? r = blastRenderers[i];
+            if (r != null)
+                r.SortingLayer = EffectPool.EffectSortingLayer;
+        }
+
         if (AudioManager.Instance != null)
             AudioManager.Instance.PlaySound("准备爆炸", 1f);
     }
