@@ -12,6 +12,8 @@ public sealed class 火焰樱桃炸弹Rule : IPlantRule
     /// <summary>Health on the row itself worth a bomb even when the crowd is smaller (armoured walkers).</summary>
     public const int HeavyRow = 2500;
 
+    private const float HalfCell = 0.65f;
+
     public string Plant => "火焰樱桃炸弹";
 
     public bool Choose(BattleView view, out PlantChoice choice)
@@ -21,7 +23,8 @@ public sealed class 火焰樱桃炸弹Rule : IPlantRule
         foreach (int row in BattleView.RowOrder)
         {
             BotRow r = view.Rows[row];
-            if (r.Zombies == 0 || r.FrontX >= BattleView.LawnEndX)
+            // Still beyond the last column the blast would miss them.
+            if (r.Zombies == 0 || r.FrontX > LawnGrid.ColumnX(LawnGrid.ColumnCount - 1) + HalfCell)
                 continue;
             int crowd = Crowd(view, row);
             if (crowd < CrowdSize && r.Health < HeavyRow)
