@@ -85,6 +85,22 @@ public class 火焰樱桃炸弹Tests : GameTest
     }
 
     [Fact]
+    public void ABombFromThePoolArmsAndBlastsAgain()
+    {
+        var pool = new SceneObject("PlantPoolManager").Add<PlantPoolManager>();
+        Template t = Content.Library.GetTemplate("plants/火焰樱桃炸弹");
+        SceneObject first = pool.GetPlant(t, new Vector3(0f, Ground, 0f))!;
+        Seconds(2);
+        Assert.False(first.ActiveSelf);
+        ZombieFSM z = PlaceZombie(1.3f, Lane, health: 6000);
+        SceneObject again = pool.GetPlant(t, new Vector3(0f, Ground, 0f))!;
+        Assert.Same(first, again);
+        Assert.True(again.Get<BoxCollider>()!.Enabled);
+        Seconds(2);
+        Assert.Equal(6000 - (3 * 1800), z.health);
+    }
+
+    [Fact]
     public void ASecondBombOnTheSameSpotRenewsTheCrater()
     {
         火焰樱桃炸弹 first = PlaceBomb();
