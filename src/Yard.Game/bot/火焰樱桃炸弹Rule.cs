@@ -1,0 +1,62 @@
+namespace Yard.Game.Bot;
+
+/// <summary>
+/// The fire cherry bomb is kept for crowds: it goes on the cell in front of the thickest row (counting the rows
+/// beside it, which its blast also reaches), where the leading zombie stands, so its crater catches the ones behind.
+/// </summary>
+public sealed class 火焰樱桃炸弹Rule : IPlantRule
+{
+    /// <summary>Zombies in a row and the rows beside it worth a bomb.</summary>
+    public const int CrowdSize = 4;
+
+    /// <summary>Health on the row itself worth a bomb even when the crowd is smaller (armoured walkers).</summary>
+    public const int HeavyRow = 2500;
+
+    private const float HalfCell = 0.65f;
+
+    public string Plant => "火焰樱桃炸弹";
+
+    public bool Choose(BattleView view, out PlantChoice choice)
+    {
+        choice = default;
+        float best = float.NegativeInfinity;
+        foreach (int row in BattleView.RowOrder)
+        {
+            BotRow r = view.Rows[row];
+            // Still beyond the last column the blast would miss them.
+            if (r.Zombies == 0 || r.FrontX > LawnGrid.ColumnX(LawnGrid.ColumnCount - 1) + HalfCell)
+                continue;
+            int crowd = Crowd(view, row);
+            if (crowd < CrowdSize && r.Health < HeavyRow)
+                continue;
+            int column = FrontColumn(view, row, r.FrontX);
+            if (column < 0)
+                continue;
+            float priority = MathF.Min(95f, 70f + (4f * crowd));
+            if (priority > best)
+            {
+                best = priority;
+                choice = new PlantChoice(row, column, priority);
+            }
+        }
+
+        return best > float.NegativeInfinity;
+    }
+
+    // The cell under the leading zombie, else the one behind it.
+    private static int FrontColumn(BattleView view, int row, float frontX)
+    {
+        int c = Math.Clamp((int)MathF.Round((frontX - LawnGrid.ColumnX(0)) / (LawnGrid.ColumnX(1) - LawnGrid.ColumnX(0))), 0, LawnGrid.ColumnCount - 1);
+        if (view.IsFree(row, c))
+            return c;
+        return c > 0 && view.IsFree(row, c - 1) ? c - 1 : -1;
+    }
+
+    private static int Crowd(BattleView view, int row)
+    {
+        int n = 0;
+        for (int r = Math.Max(0, row - 1); r <= Math.Min(view.Rows.Length - 1, row + 1); r++)
+            n += view.Rows[r].Zombies;
+        return n;
+    }
+}
