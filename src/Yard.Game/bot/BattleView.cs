@@ -210,6 +210,11 @@ public sealed class BattleView
                 r.FrontX = p.x;
             if (z is 撑杆僵尸 vaulter && vaulter.StillToVault)
                 r.Vaulters++;
+            if (z is 飞行僵尸 flier && flier.BalloonState == "floating")
+            {
+                r.Fliers++;
+                r.FlierX = MathF.Min(r.FlierX, p.x);
+            }
         }
     }
 

@@ -12,11 +12,19 @@ public struct BotRow
     /// <summary>Vaulters still carrying their poles: they jump the row's front plant and run twice as fast.</summary>
     public int Vaulters;
 
+    /// <summary>Balloon zombies still floating: they pass over every plant but one that pricks them.</summary>
+    public int Fliers;
+
+    /// <summary>Smallest x of a floating balloon zombie; +∞ when there is none.</summary>
+    public float FlierX;
+
     public void Clear()
     {
         Zombies = 0;
         Health = 0;
         FrontX = float.PositiveInfinity;
         Vaulters = 0;
+        Fliers = 0;
+        FlierX = float.PositiveInfinity;
     }
 }

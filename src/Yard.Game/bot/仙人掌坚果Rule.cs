@@ -17,9 +17,13 @@ public sealed class 仙人掌坚果Rule : IPlantRule
 
     public string Plant => "仙人掌坚果";
 
+    /// <summary>A row with a balloon coming and no nut: only the nut's spikes stop it short of the house.</summary>
+    public const float BalloonPriority = 92f;
+
     public bool Choose(BattleView view, out PlantChoice choice)
     {
-        choice = default;
+        if (AgainstBalloons(view, out choice))
+            return true;
         float best = float.NegativeInfinity;
         foreach (int row in BattleView.RowOrder)
         {
@@ -39,6 +43,25 @@ public sealed class 仙人掌坚果Rule : IPlantRule
         }
 
         return best > float.NegativeInfinity;
+    }
+
+    private bool AgainstBalloons(BattleView view, out PlantChoice choice)
+    {
+        choice = default;
+        foreach (int row in BattleView.RowOrder)
+        {
+            BotRow r = view.Rows[row];
+            if (r.Fliers == 0 || HasNut(view, row))
+                continue;
+            int column = view.FreeColumn(row, 1, LastColumn, r.FlierX - SafeGap);
+            if (column >= 0)
+            {
+                choice = new PlantChoice(row, column, BalloonPriority);
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool HasNut(BattleView view, int row)

@@ -42,4 +42,20 @@ public class 仙人掌坚果RuleTests : GameTest
         Assert.True((row, 3) == (choice.Row, choice.Column), why + ": " + choice);
         Assert.True(urgent == (choice.Priority >= Priority.Urgent), why + ": priority " + choice.Priority);
     }
+
+    [Fact]
+    public void AFloatingBalloonGetsANutInItsRowEvenWithoutShooters()
+    {
+        _ = Content;
+        E.Scenes.LoadImmediately("tools/test-zombie");
+        ZombieSpawnCommand.Spawn(Content.Library.GetTemplate("zombies/气球路障僵尸"), 5, 6f); // lane 5 is row index 4
+        Frame();
+
+        var view = new BattleView();
+        view.Read();
+        Assert.Equal(1, view.Rows[4].Fliers);
+        Assert.True(new 仙人掌坚果Rule().Choose(view, out PlantChoice choice));
+        Assert.Equal((4, 仙人掌坚果Rule.BalloonPriority), (choice.Row, choice.Priority));
+        Assert.True(LawnGrid.ColumnX(choice.Column) < view.Rows[4].FlierX - 1.2f);
+    }
 }
