@@ -17,8 +17,11 @@ public sealed class 仙人掌坚果Rule : IPlantRule
 
     public string Plant => "仙人掌坚果";
 
-    /// <summary>A row with a balloon coming and no nut: only the nut's spikes stop it short of the house.</summary>
-    public const float BalloonPriority = 92f;
+    /// <summary>
+    /// A row with a balloon coming and no nut: only the nut's spikes stop it short of the house, so it outranks even a
+    /// late shooter (a balloon that gets through costs the row its cart).
+    /// </summary>
+    public const float BalloonPriority = 101f;
 
     public bool Choose(BattleView view, out PlantChoice choice)
     {
