@@ -24,11 +24,13 @@ public static class PlantQueries
             if (m.Object.Parent != null)
                 continue;
             Vector3 pos = m.Transform.Position;
+            SceneObject? target = m.Target();
             list.Add(new
             {
                 x = PlayQueries.Round(pos.x),
                 y = PlayQueries.Round(pos.y),
                 attacking = m.isAttacking,
+                target = target != null ? target.Name : null,
                 chewing = m.IsChewing,
                 reduction = m.damageReductionRate,
                 state = m.animator != null ? m.animator.CurrentStateName : null,

@@ -110,6 +110,9 @@ public class 土豆大嘴花 : PlantHealth
         didAttackHitZombie = false;
     }
 
+    /// <summary>What the next bite would catch, or null.</summary>
+    public SceneObject? Target() => NearestTarget(out RayHit hit) ? hit.Object : null;
+
     public void SetDamageReduction(float rate) => damageReductionRate = Math.Clamp(rate, 0f, 1f);
 
     private void SetAttacking(bool on)
@@ -126,6 +129,7 @@ public class 土豆大嘴花 : PlantHealth
             return false;
         Vector3 mouth = firePoint.Position;
         var origin = new Vector2(mouth.x, mouth.y);
+        rayHits.Clear();
         Physics.RaycastAll(origin, Right, detectRange, zombieLayer, rayHits);
         bool found = false;
         float best = float.PositiveInfinity;

@@ -32,6 +32,22 @@ public class 土豆大嘴花Tests : GameTest
         Assert.Equal(swallowed, !z.Object.ActiveInTree);
     }
 
+    [Fact]
+    public void ASwallowedWalkerLeavesNothingInReach()
+    {
+        PlaceMouth();
+        SceneObject walker = ZombieSpawnCommand.Spawn(Content.Library.GetTemplate("zombies/普通僵尸"), 3, 1f)!;
+        walker.Transform.Position = new Vector3(1f, walker.Transform.Position.y - walker.Find("本体")!.Get<BoxCollider>()!.Bounds.Center.y, 0f);
+        Frame();
+        Assert.True(mouth.isAttacking);
+        mouth.吞噬僵尸();
+        Frame();
+        Assert.False(walker.ActiveInTree);
+        Assert.Null(mouth.Target());
+        Frame();
+        Assert.False(mouth.isAttacking);
+    }
+
     [Theory]
     [InlineData("飞行僵尸")]
     [InlineData("飞行BOSS")]
