@@ -84,7 +84,7 @@ public class 土豆大嘴花 : PlantHealth
 
         if (zombie == null)
             (o.Parent != null ? o.Parent : o).SetActive(false); // whatever it was is swallowed
-        else if (zombie.Object.Tag == GameTags.BOSS僵尸)
+        else if (zombie.IsBoss) // a zombie that ends the level is spared like a boss
             zombie.TakeDamage(BossBite, false, string.Empty);
         else
         {
