@@ -3,11 +3,42 @@ using Yard.Runtime;
 
 namespace Yard.Game;
 
-/// <summary>The "plants" play query: every live plant on the lawn with its kind, row, column and health.</summary>
+/// <summary>
+/// The "plants" play query: every live plant on the lawn with its kind, row, column and health; "mouths": each
+/// big-mouth flower's bite and chewing state.
+/// </summary>
 public static class PlantQueries
 {
     [ResetOnNewRun]
-    private static void ResetStatics() => PlayQueries.Register("plants", (_, _) => Plants());
+    private static void ResetStatics()
+    {
+        PlayQueries.Register("plants", (_, _) => Plants());
+        PlayQueries.Register("mouths", (_, _) => Mouths());
+    }
+
+    private static List<object> Mouths()
+    {
+        var list = new List<object>();
+        foreach (土豆大嘴花 m in Find.All<土豆大嘴花>())
+        {
+            if (m.Object.Parent != null)
+                continue;
+            Vector3 pos = m.Transform.Position;
+            SceneObject? target = m.Target();
+            list.Add(new
+            {
+                x = PlayQueries.Round(pos.x),
+                y = PlayQueries.Round(pos.y),
+                attacking = m.isAttacking,
+                target = target != null ? target.Name : null,
+                chewing = m.IsChewing,
+                reduction = m.damageReductionRate,
+                state = m.animator != null ? m.animator.CurrentStateName : null,
+            });
+        }
+
+        return list;
+    }
 
     private static List<object> Plants()
     {
