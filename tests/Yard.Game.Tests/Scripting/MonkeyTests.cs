@@ -13,6 +13,8 @@ public class MonkeyTests : GameTest
     [InlineData("level1", 2)]
     [InlineData("level1-1", 3)]
     [InlineData("level1-1", 4)]
+    [InlineData("level1-2", 5)]
+    [InlineData("level1-3", 6)]
     public void RandomPlayNeverThrowsLogsAnErrorOrGetsStuck(string scene, int seed)
     {
         _ = Content;
