@@ -15,6 +15,7 @@ public class MonkeyTests : GameTest
     [InlineData("level1-1", 4)]
     [InlineData("level1-2", 5)]
     [InlineData("level1-3", 6)]
+    [InlineData("level1-4", 7)]
     public void RandomPlayNeverThrowsLogsAnErrorOrGetsStuck(string scene, int seed)
     {
         _ = Content;
