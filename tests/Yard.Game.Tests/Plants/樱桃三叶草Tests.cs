@@ -61,27 +61,27 @@ public class 樱桃三叶草Tests : GameTest
     [Fact]
     public void TheSameCloverBlowsAZombieAgainOnlyAfterFiveSeconds()
     {
-        // Far left, so the blown flier is still sliding across the lawn five seconds later.
         樱桃三叶草 clover = PlaceClover();
-        ZombieFSM flier = PlaceZombie(-12f, -0.45f, tag: "飞行僵尸");
-        ZombieFSM walker = PlaceZombie(-11.8f, -0.45f, health: 5000);
+        ZombieFSM flier = PlaceZombie(2f, -0.45f, tag: "飞行僵尸");
+        ZombieFSM walker = PlaceZombie(2.2f, -0.45f, health: 5000);
         clover.吹();
         Assert.Equal(4500, walker.health);
-        Seconds(4.9);
-        StandBeside(walker, flier);
+        HoldBeside(flier, 4.9);
         clover.吹();
         Assert.Equal(4500, walker.health);
-        Seconds(0.2);
-        Assert.False(clover.recentlyBlownZombies.ContainsKey(flier));
-        StandBeside(walker, flier);
+        HoldBeside(flier, 0.2);
         clover.吹();
         Assert.Equal(4000, walker.health);
     }
 
-    private static void StandBeside(ZombieFSM walker, ZombieFSM flier)
+    // A blown flier slides off the lawn; it is held beside the walker so only the clover's record decides.
+    private void HoldBeside(ZombieFSM flier, double seconds)
     {
-        Vector3 p = flier.Transform.Position;
-        walker.Transform.Parent!.Position = new Vector3(p.x + 0.2f, p.y, 0f);
+        for (double t = 0; t < seconds; t += 1.0 / 64.0)
+        {
+            Frame();
+            flier.Transform.Parent!.Position = new Vector3(2f, -0.45f, 0f);
+        }
     }
 
     [Fact]
