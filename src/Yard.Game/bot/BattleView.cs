@@ -104,12 +104,34 @@ public sealed class BattleView
         return SunPerSecond > 0f ? MathF.Min(60f, missing / SunPerSecond) : 60f;
     }
 
-    /// <summary>The rightmost planted column of the row (the plant a vaulter jumps), or −1.</summary>
-    public int FrontPlant(int row)
+    /// <summary>How many plants of the kind stand in the row.</summary>
+    public int Count(string plant, int row)
+    {
+        int n = 0;
+        for (int c = 0; c < LawnGrid.ColumnCount; c++)
+        {
+            if (Cells[row, c].Plant == plant)
+                n++;
+        }
+
+        return n;
+    }
+
+    /// <summary>Zombies in the row and its two neighbours.</summary>
+    public int Crowd(int row)
+    {
+        int n = 0;
+        for (int r = Math.Max(0, row - 1); r <= Math.Min(Rows.Length - 1, row + 1); r++)
+            n += Rows[r].Zombies;
+        return n;
+    }
+
+    /// <summary>The rightmost planted column of the row left of x (the plant a vaulter jumps, the one bitten first), or −1.</summary>
+    public int FrontPlant(int row, float x = float.PositiveInfinity)
     {
         for (int c = LawnGrid.ColumnCount - 1; c >= 0; c--)
         {
-            if (!Cells[row, c].IsFree)
+            if (LawnGrid.ColumnX(c) < x && !Cells[row, c].IsFree)
                 return c;
         }
 

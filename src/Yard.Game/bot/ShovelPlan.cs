@@ -24,7 +24,7 @@ public static class ShovelPlan
             BotRow zombies = view.Rows[r];
             if (zombies.Zombies == 0)
                 continue;
-            int c = FrontPlant(view, r, zombies.FrontX + BiteReach);
+            int c = view.FrontPlant(r, zombies.FrontX + BiteReach);
             if (c < 0)
                 continue;
             BotCell cell = view.Cells[r, c];
@@ -41,17 +41,5 @@ public static class ShovelPlan
         row = column = -1;
         card = default;
         return false;
-    }
-
-    /// <summary>The rightmost planted column left of x, or −1.</summary>
-    private static int FrontPlant(BattleView view, int row, float x)
-    {
-        for (int c = LawnGrid.ColumnCount - 1; c >= 0; c--)
-        {
-            if (LawnGrid.ColumnX(c) < x && !view.Cells[row, c].IsFree)
-                return c;
-        }
-
-        return -1;
     }
 }

@@ -32,7 +32,7 @@ public sealed class 仙人掌坚果Rule : IPlantRule
         {
             BotRow r = view.Rows[row];
             int front = view.FrontPlant(row);
-            if (r.Zombies == 0 || front < 0 || front >= LastColumn || HasNut(view, row))
+            if (r.Zombies == 0 || front < 0 || front >= LastColumn || view.Count(Plant, row) > 0)
                 continue;
             int column = front + 1;
             if (!view.IsFree(row, column) || LawnGrid.ColumnX(column) >= r.FrontX - SafeGap)
@@ -54,7 +54,7 @@ public sealed class 仙人掌坚果Rule : IPlantRule
         foreach (int row in BattleView.RowOrder)
         {
             BotRow r = view.Rows[row];
-            if (r.Fliers == 0 || HasNut(view, row))
+            if (r.Fliers == 0 || view.Count(Plant, row) > 0)
                 continue;
             int column = view.FreeColumn(row, 1, LastColumn, r.FlierX - SafeGap);
             if (column >= 0)
@@ -62,17 +62,6 @@ public sealed class 仙人掌坚果Rule : IPlantRule
                 choice = new PlantChoice(row, column, BalloonPriority);
                 return true;
             }
-        }
-
-        return false;
-    }
-
-    private bool HasNut(BattleView view, int row)
-    {
-        for (int c = 0; c < view.Cells.GetLength(1); c++)
-        {
-            if (view.Cells[row, c].Plant == Plant)
-                return true;
         }
 
         return false;

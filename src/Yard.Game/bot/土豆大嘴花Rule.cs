@@ -25,7 +25,7 @@ public sealed class 土豆大嘴花Rule : IPlantRule
         foreach (int row in BattleView.RowOrder)
         {
             BotRow r = view.Rows[row];
-            if (r.Zombies == 0 || r.Health < ToughHealth || Has(view, row))
+            if (r.Zombies == 0 || r.Health < ToughHealth || view.Count(Plant, row) > 0)
                 continue;
             int from = Math.Max(FirstColumn, view.FrontPlant(row) + 1);
             int column = view.FreeColumn(row, from, LastColumn, r.FrontX - SafeGap);
@@ -40,16 +40,5 @@ public sealed class 土豆大嘴花Rule : IPlantRule
         }
 
         return best > float.NegativeInfinity;
-    }
-
-    private bool Has(BattleView view, int row)
-    {
-        for (int c = 0; c < view.Cells.GetLength(1); c++)
-        {
-            if (view.Cells[row, c].Plant == Plant)
-                return true;
-        }
-
-        return false;
     }
 }

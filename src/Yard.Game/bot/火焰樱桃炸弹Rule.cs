@@ -26,7 +26,7 @@ public sealed class 火焰樱桃炸弹Rule : IPlantRule
             // Still beyond the last column the blast would miss them.
             if (r.Zombies == 0 || r.FrontX > LawnGrid.ColumnX(LawnGrid.ColumnCount - 1) + HalfCell)
                 continue;
-            int crowd = Crowd(view, row);
+            int crowd = view.Crowd(row);
             if (crowd < CrowdSize && r.Health < HeavyRow)
                 continue;
             int column = FrontColumn(view, row, r.FrontX);
@@ -50,13 +50,5 @@ public sealed class 火焰樱桃炸弹Rule : IPlantRule
         if (view.IsFree(row, c))
             return c;
         return c > 0 && view.IsFree(row, c - 1) ? c - 1 : -1;
-    }
-
-    private static int Crowd(BattleView view, int row)
-    {
-        int n = 0;
-        for (int r = Math.Max(0, row - 1); r <= Math.Min(view.Rows.Length - 1, row + 1); r++)
-            n += view.Rows[r].Zombies;
-        return n;
     }
 }

@@ -27,13 +27,13 @@ public sealed class 闪电芦苇Rule : IPlantRule
         foreach (int row in BattleView.RowOrder)
         {
             BotRow r = view.Rows[row];
-            int have = InRow(view, row);
+            int have = view.Count(Plant, row);
             if (r.Zombies == 0 || have >= PerRow)
                 continue;
             int column = view.FreeColumn(row, FirstColumn, LastColumn, r.FrontX - SafeGap);
             if (column < 0)
                 continue;
-            int crowd = Crowd(view, row);
+            int crowd = view.Crowd(row);
             float priority;
             if (crowd >= CrowdSize)
                 priority = MathF.Min(85f, 60f + (4f * crowd) - (25f * have));
@@ -49,25 +49,5 @@ public sealed class 闪电芦苇Rule : IPlantRule
         }
 
         return best > float.NegativeInfinity;
-    }
-
-    private static int Crowd(BattleView view, int row)
-    {
-        int n = 0;
-        for (int r = Math.Max(0, row - 1); r <= Math.Min(view.Rows.Length - 1, row + 1); r++)
-            n += view.Rows[r].Zombies;
-        return n;
-    }
-
-    private int InRow(BattleView view, int row)
-    {
-        int n = 0;
-        for (int c = 0; c < view.Cells.GetLength(1); c++)
-        {
-            if (view.Cells[row, c].Plant == Plant)
-                n++;
-        }
-
-        return n;
     }
 }
