@@ -11,6 +11,7 @@ public class MonkeyTests : GameTest
     [Theory]
     [InlineData("level0", 1)]
     [InlineData("level1", 2)]
+    [InlineData("level2", 8)]
     [InlineData("level1-1", 3)]
     [InlineData("level1-1", 4)]
     [InlineData("level1-2", 5)]
