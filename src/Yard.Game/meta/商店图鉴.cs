@@ -25,9 +25,6 @@ public class 商店图鉴 : Script
     private readonly List<Script> scripts = new();
     private readonly List<Collider> colliders = new();
 
-    // Copies are built here, inactive, so none of their code wakes before it is stripped.
-    private SceneObject? asleep;
-
     protected override void OnStarted() => 切换图鉴(DEFAULT_ITEM);
 
     public void 切换图鉴(int n)
@@ -46,9 +43,12 @@ public class 商店图鉴 : Script
             return;
         }
 
-        SceneObject copy = Spawn(entry.prefab, Asleep());
+        // Built under the stand while it is off, so none of the copy's code wakes before it is stripped.
+        bool standOn = firePoint.ActiveSelf;
+        firePoint.SetActive(false);
+        SceneObject copy = Spawn(entry.prefab, firePoint.Transform);
         MakeInert(copy);
-        copy.Transform.SetParent(firePoint.Transform, false);
+        firePoint.SetActive(standOn);
         copy.Transform.LocalPosition = new Vector3(0f, 0f, 0f);
         copy.Transform.LocalAngle = 0f;
         copy.Transform.LocalScale = new Vector3(PREVIEW_SCALE, PREVIEW_SCALE, 1f);
@@ -74,17 +74,6 @@ public class 商店图鉴 : Script
         }
 
         return null;
-    }
-
-    private Transform Asleep()
-    {
-        if (asleep == null)
-        {
-            asleep = Object.CreateChild("后台");
-            asleep.SetActive(false);
-        }
-
-        return asleep.Transform;
     }
 
     /// <summary>No bar, its shadow on, and nothing left that acts or can be hit.</summary>
