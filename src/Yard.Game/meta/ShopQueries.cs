@@ -29,7 +29,7 @@ public static class ShopQueries
         商店图鉴? preview = Find.First<商店图鉴>(true);
         return new
         {
-            gold = 金币.Exists ? 金币.Instance.currentGold : 0,
+            gold = 金币.Exists ? 金币.Instance.currentGold : Prefs.GetInt(金币.GOLD_KEY, 0),
             items,
             selected = buy != null ? new { item = buy.number1, price = buy.number2, canBuy = buy.CanBuy } : null,
             preview = preview != null
