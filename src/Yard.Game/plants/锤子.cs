@@ -70,6 +70,7 @@ public class 锤子 : Script
     // The swing that sets off an explosion never smashes, even when its impact comes after the discharge.
     private bool smashPending;
     private bool shown = true;
+    private 开始游戏? opening;
     private int zombieLayer;
     private readonly List<Collider> hits = new();
 
@@ -79,6 +80,7 @@ public class 锤子 : Script
         if (animator == null)
             Log.Error("锤子组件未找到Animator");
         mainCamera = Camera.Main;
+        opening = Find.First<开始游戏>(true);
         if (firePoint == null)
             firePoint = Transform;
         hammer1Renderer = PartRenderer("HAMMER_1");
@@ -103,8 +105,10 @@ public class 锤子 : Script
     {
         FollowPointer();
 
-        // Under a pause or defeat panel the hammer neither shows nor swings: the player is pointing at the panel.
-        bool blocked = Time.Scale == 0f || ClickAreas.HeldCount > 0 || 游戏失败.HasFailed;
+        // Under a pause or defeat panel, and while the cards are chosen, the hammer neither shows nor swings: the
+        // player is pointing at the panel, and the preview crowd on the street is not to be smashed.
+        bool blocked = Time.Scale == 0f || ClickAreas.HeldCount > 0 || 游戏失败.HasFailed
+            || (opening != null && opening.phase != "battle");
         Show(!blocked);
         if (blocked || !Input.GetMouseButtonDown(0) || isExploding || OverButton())
             return;

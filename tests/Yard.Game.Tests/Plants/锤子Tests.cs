@@ -128,6 +128,15 @@ public class 锤子Tests : GameTest
         Assert.False(h.GetProperty("charged").GetBoolean());
     }
 
+    [Fact]
+    public void WhileTheCardsAreChosenThePreviewCrowdCannotBeSmashed()
+    {
+        string output = Play("tools/test-hammer-day", "wait 7.5\nquery zombies\nclick 9.6 1.6\nframes 30\nquery hammer\nquery zombies\nquit\n");
+        string[] lines = output.Trim().Split('\n');
+        Assert.Equal(0, JsonDocument.Parse(lines[^2]).RootElement.GetProperty("result").GetProperty("damageCount").GetInt32());
+        Assert.Equal(lines[^3][lines[^3].IndexOf("\"result\"")..], lines[^1][lines[^1].IndexOf("\"result\"")..]);
+    }
+
     private void PlaceHammer()
     {
         var cam = new SceneObject("Main Camera");
