@@ -19,9 +19,6 @@ public class 锤子 : Script
     private const float ExplosionDelay = 0.1f;
     private const float ExplosionRadius = 2.5f;
     private const float EffectLifetime = 1.4f;
-    private const int AshLimit = 1800;
-    private const int ToughDamage = 1800;
-    private const int BossExplosionDamage = 180;
     private const string BulletType = "一类子弹";
 
     [NonSerialized]
@@ -162,11 +159,10 @@ public class 锤子 : Script
             Charge();
     }
 
-    /// <summary>Explodes (if still active), then discharges.</summary>
+    /// <summary>Explodes (an inactive hammer says so instead), then discharges.</summary>
     public void TriggerEnhancedAttack()
     {
-        if (ActiveAndEnabled)
-            Explode();
+        Explode();
         Discharge();
     }
 
@@ -193,14 +189,8 @@ public class 锤子 : Script
         for (int i = 0; i < hits.Count; i++)
         {
             ZombieFSM? z = hits[i].Object.GetInParents<ZombieFSM>();
-            if (z == null)
-                continue;
-            if (z.IsBoss)
-                z.TakeDamage(BossExplosionDamage, false, BulletType);
-            else if (z.health > AshLimit)
-                z.TakeDamage(ToughDamage, true, BulletType);
-            else
-                z.灰烬();
+            if (z != null)
+                火焰樱桃炸弹.BlastHit(z);
         }
 
         hits.Clear();

@@ -115,6 +115,25 @@ public class 锤子Tests : GameTest
         Assert.Equal(hammer.originalSprite2, hammer.hammer2Renderer!.Sprite);
         Seconds(0.5);
         Assert.Equal(10, z.hits.Count);
+
+        hammer.TriggerEnhancedAttack();
+        Assert.Contains("锤子已失效，取消爆炸逻辑", GameLog);
+        Assert.Equal(10, z.hits.Count);
+    }
+
+    [Fact]
+    public void AHammerWithoutAnAnimatorSaysSoAndStillSmashesFromTheEvent()
+    {
+        PlaceHammer();
+        Assert.DoesNotContain("锤子组件未找到Animator", GameLog);
+        Template bare = Template.Build("锤子", root => root.Add<锤子>());
+        锤子 h = Component.Spawn(bare, Vector3.zero).Get<锤子>()!;
+        Frame();
+        Assert.Contains("锤子组件未找到Animator", GameLog);
+        SpyZombie z = PlaceZombie(0f, 0f);
+        Click(0f, 0f);
+        h.执行锤击伤害();
+        Assert.Single(z.hits);
     }
 
     [Fact]
