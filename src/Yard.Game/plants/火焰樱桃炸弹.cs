@@ -107,17 +107,22 @@ public class 火焰樱桃炸弹 : PlantHealth
         for (int i = 0; i < hits.Count; i++)
         {
             ZombieFSM? z = hits[i].Object.Get<ZombieFSM>();
-            if (z == null)
-                continue;
-            if (z.IsBoss)
-                z.TakeDamage(BossDamage, false, BulletType);
-            else if (z.health > AshLimit)
-                z.TakeDamage(ToughDamage, true, BulletType);
-            else
-                z.灰烬();
+            if (z != null)
+                BlastHit(z);
         }
 
         RemoveSuperPoles();
+    }
+
+    /// <summary>What a cherry blast does to one zombie: a boss loses 180, a body above 1800 loses 1800, the rest is ash.</summary>
+    public static void BlastHit(ZombieFSM z)
+    {
+        if (z.IsBoss)
+            z.TakeDamage(BossDamage, false, BulletType);
+        else if (z.health > AshLimit)
+            z.TakeDamage(ToughDamage, true, BulletType);
+        else
+            z.灰烬();
     }
 
     public void 生成弹坑()
