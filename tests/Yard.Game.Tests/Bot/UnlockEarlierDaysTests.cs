@@ -8,7 +8,9 @@ public class UnlockEarlierDaysTests : GameTest
     [Theory]
     [InlineData("level1-1", new int[0])]
     [InlineData("level1-3", new[] { 1, 2 })]
+    [InlineData("level2-1", new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 })]
     [InlineData("level2-2", new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 31 })]
+    [InlineData("level2-3", new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 31, 32 })]
     [InlineData("tools/test-zombie", new int[0])]
     public void TheEarlierDaysAreWon(string scene, int[] won)
     {

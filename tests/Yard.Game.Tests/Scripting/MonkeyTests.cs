@@ -17,6 +17,9 @@ public class MonkeyTests : GameTest
     [InlineData("level1-2", 5)]
     [InlineData("level1-3", 6)]
     [InlineData("level1-4", 7)]
+    [InlineData("level2-1", 8)]
+    [InlineData("level2-2", 9)]
+    [InlineData("level2-3", 10)]
     public void RandomPlayNeverThrowsLogsAnErrorOrGetsStuck(string scene, int seed)
     {
         _ = Content;

@@ -1,0 +1,68 @@
+using Yard.Game.Bot;
+using Yard.Runtime;
+
+namespace Yard.Game.Tests.Meta;
+
+/// <summary>The built days after the first: each opens from the level select once what comes before it is won, and
+/// each is ended by a zombie whose trophy carries the day's number.</summary>
+public class BuiltDayTests : MenuTest
+{
+    [Theory]
+    [InlineData("苏生之路", "level1-2", 2)]
+    [InlineData("苏生之路", "level1-3", 3)]
+    [InlineData("苏生之路", "level1-4", 4)]
+    [InlineData("永夜牧场", "level2-1", 1)]
+    [InlineData("永夜牧场", "level2-2", 2)]
+    [InlineData("永夜牧场", "level2-3", 3)]
+    public void WithTheEarlierDaysWonTheDaysButtonLoadsItsScene(string map, string scene, int day)
+    {
+        _ = Content;
+        BotRun.UnlockEarlierDays(scene);
+        Load("level1");
+        if (map != "苏生之路")
+            Click(Named("苏生之路/切换"));
+        SceneObject button = Named($"{map}/第{day}天/按钮");
+        Assert.True(button.ActiveInTree);
+        Assert.False(button.Find("敬请期待")!.ActiveInTree);
+        Click(button);
+        Seconds(2.7);
+        Assert.Equal(scene, E.Scenes.ActiveName);
+    }
+
+    [Fact]
+    public void TheFirstNightStaysShutUntilTheLastDayOfTheFirstMapIsWon()
+    {
+        _ = Content;
+        for (int k = 1; k < 10; k++)
+            levelManager.SetLevelByNumber(k, true);
+        Load("level1");
+        Click(Named("苏生之路/切换"));
+        Assert.False(Named("永夜牧场/第1天/按钮").ActiveInTree);
+
+        levelManager.SetLevelByNumber(10, true);
+        Frame();
+        Assert.True(Named("永夜牧场/第1天/按钮").ActiveInTree);
+        // Days not built yet still say so.
+        Assert.True(Named("永夜牧场/第4天/按钮/敬请期待").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("level1-2", 2)]
+    [InlineData("level1-3", 3)]
+    [InlineData("level1-4", 4)]
+    [InlineData("level2-1", 31)]
+    [InlineData("level2-2", 32)]
+    [InlineData("level2-3", 33)]
+    public void TheLastWavesEnderDropsTheTrophyOfItsDay(string scene, int trophy)
+    {
+        Load(scene);
+        僵尸工厂 factory = Find.First<僵尸工厂>(true)!;
+        Template ender = factory.zombieWaves[^1].entries[0].僵尸!;
+        SceneObject root = ZombieSpawnCommand.Spawn(ender, 3, 6.5f)!;
+        ZombieFSM z = root.Find("本体")!.Get<ZombieFSM>()!;
+        Assert.True(z.EndsLevel);
+        z.health = 0;
+        Seconds(2);
+        Assert.Equal(trophy, Find.First<奖杯5>()!.trophyLevelNumber);
+    }
+}
