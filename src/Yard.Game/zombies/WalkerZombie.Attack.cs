@@ -40,6 +40,9 @@ public abstract partial class WalkerZombie
             front.TakeDamage(BiteDamage);
     }
 
+    /// <summary>Whether the attack ray from the origin meets something to eat.</summary>
+    protected virtual bool RayFindsTarget(Vector2 origin) => Physics.Raycast(origin, rayDirection, attackRange, plantLayer, out _);
+
     /// <summary>A plant on the ray stops the walker and starts the eating clip.</summary>
     private void AttackTest()
     {
@@ -53,7 +56,7 @@ public abstract partial class WalkerZombie
             return;
         Vector3 p = firePoint.Transform.Position;
         bool wasAttacking = isAttacking;
-        isAttacking = Physics.Raycast(new Vector2(p.x, p.y), rayDirection, attackRange, plantLayer, out _);
+        isAttacking = RayFindsTarget(new Vector2(p.x, p.y));
         if (isAttacking && !wasAttacking)
             CatchUpWithBody();
         if (animator != null)
