@@ -35,12 +35,15 @@ public class 垃圾桶僵尸 : 普通僵尸
         Physics.RaycastAll(origin, rayDirection, attackRange, plantLayer, rayHits);
         bool found = false;
         for (int i = 0; i < rayHits.Count && !found; i++)
-            found = rayHits[i].Object != Object;
+            found = IsFood(rayHits[i].Object);
         rayHits.Clear();
         return found;
     }
 
-    /// <summary>Clip event of the eating clip: 50 to every plant in reach and 25 to every other zombie.</summary>
+    // Not itself, and not the cans it just set down at its feet.
+    private bool IsFood(SceneObject o) => o != Object && o.Tag != GameTags.障碍;
+
+    /// <summary>Clip event of the eating clip: 50 to every plant in reach and 25 to every other zombie; cans are spared.</summary>
     public new void 咬()
     {
         if (health <= HeadLostHealth)
@@ -54,7 +57,7 @@ public class 垃圾桶僵尸 : 普通僵尸
         for (int i = 0; i < reach.Count; i++)
         {
             SceneObject o = reach[i].Object;
-            if (o == Object)
+            if (!IsFood(o))
                 continue;
             PlantHealth? plant = o.Get<PlantHealth>();
             if (plant != null)

@@ -39,7 +39,7 @@ public class 滚木僵尸 : 普通僵尸
     protected override void StartWalk()
     {
         if (animator != null)
-            animator.Play("走路");
+            animator.Play("推木走路");
     }
 
     protected override void OnResetState()
