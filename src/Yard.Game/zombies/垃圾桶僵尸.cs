@@ -46,14 +46,9 @@ public class 垃圾桶僵尸 : 普通僵尸
     /// <summary>Clip event of the eating clip: 50 to every plant in reach and 25 to every other zombie; cans are spared.</summary>
     public new void 咬()
     {
-        if (health <= HeadLostHealth)
+        if (!BeginBite(out Vector2 mouth))
             return;
-        if (AudioManager.Instance != null)
-            AudioManager.Instance.PlaySound("僵尸咬", 0.5f);
-        if (firePoint == null)
-            return;
-        Vector3 p = firePoint.Transform.Position;
-        Physics.OverlapCircle(new Vector2(p.x, p.y), attackRange, plantLayer, reach);
+        Physics.OverlapCircle(mouth, attackRange, plantLayer, reach);
         for (int i = 0; i < reach.Count; i++)
         {
             SceneObject o = reach[i].Object;
