@@ -6,7 +6,7 @@ namespace Yard.Game.Bot;
 /// What a player sees of the battle in one frame: the sun bank, the cards, the plants on every cell, the zombies per
 /// row and the suns that can be picked up. <see cref="Read"/> refills it in place, so reading allocates nothing.
 /// </summary>
-public sealed class BattleView
+public sealed partial class BattleView
 {
     /// <summary>Zombies farther right than this are still off the lawn.</summary>
     public const float LawnEndX = 10f;
@@ -61,6 +61,7 @@ public sealed class BattleView
         ReadZombies();
         ReadSuns();
         ReadCarts();
+        ReadObstacles();
     }
 
     /// <summary>How many plants of the kind stand on the lawn.</summary>
