@@ -4,8 +4,8 @@ using Yard.Runtime;
 namespace Yard.Game.Tests.Plants;
 
 /// <summary>
-/// The shipped mustard starfish with its root at the origin (muzzles: up-right (0.32, 0.96), down-right (0.34, 0.48),
-/// left (−0.4, 0.66), up (0, 1.12), down (0, 0.3)) and tiny test zombies put by their centre.
+/// The shipped mustard starfish with its root at the origin (muzzles at the rim of the starfish: up-right (0.42, 1.02),
+/// down-right (0.44, 0.4), left (−0.5, 0.66), up (0, 1.26), down (0, 0.12)) and tiny test zombies put by their centre.
 /// </summary>
 public class 芥末海星刺身Tests : GameTest
 {
@@ -33,11 +33,11 @@ public class 芥末海星刺身Tests : GameTest
         // case, zombies, streetlamp x (NaN: none), attacks
         { "an empty lawn", Array.Empty<(float, float, string)>(), float.NaN, false },
         { "a ground zombie only on the up line", new[] { (0f, 4f, "普通僵尸") }, float.NaN, true },
-        { "a ground zombie on the down-right line, along (3, −2)", new[] { (2.84f, -1.18f, "路障僵尸") }, float.NaN, true },
+        { "a ground zombie on the down-right line, along (3, −2)", new[] { (2.94f, -1.26f, "路障僵尸") }, float.NaN, true },
         { "one beyond the 15 of the up line", new[] { (0f, 17f, "普通僵尸") }, float.NaN, false },
         {
             "fliers on every line",
-            new[] { (3.32f, 3.96f, "飞行僵尸"), (2.84f, -1.18f, "飞行BOSS"), (-3f, 0.66f, "飞行僵尸"), (0f, 4f, "飞行僵尸"), (0f, -3f, "飞行BOSS") },
+            new[] { (2.54f, 3.14f, "飞行僵尸"), (2.94f, -1.26f, "飞行BOSS"), (-3f, 0.66f, "飞行僵尸"), (0f, 4f, "飞行僵尸"), (0f, -3f, "飞行BOSS") },
             float.NaN, false
         },
         { "straight right with no streetlamp: no line looks there", new[] { (5f, 0.66f, "普通僵尸") }, float.NaN, false },
@@ -67,11 +67,11 @@ public class 芥末海星刺身Tests : GameTest
         List<海星子弹> flying = Find.All<海星子弹>(false);
         var expected = new (float X, float Y, float Vx, float Vy)[]
         {
-            (0.32f, 0.96f, 4.2426f, 4.2426f),
-            (0.34f, 0.48f, 4.9923f, -3.3282f),
-            (-0.4f, 0.66f, -6f, 0f),
-            (0f, 1.12f, 0f, 6f),
-            (0f, 0.3f, 0f, -6f),
+            (0.42f, 1.02f, 4.2426f, 4.2426f),
+            (0.44f, 0.4f, 4.9923f, -3.3282f),
+            (-0.5f, 0.66f, -6f, 0f),
+            (0f, 1.26f, 0f, 6f),
+            (0f, 0.12f, 0f, -6f),
         };
         Assert.Equal(expected.Length, flying.Count);
         for (int i = 0; i < expected.Length; i++)
@@ -107,7 +107,7 @@ public class 芥末海星刺身Tests : GameTest
         芥末海星刺身 plant = Place();
         E.Random = new ScriptedRandom(50);
         plant.发射海星();
-        Seconds(2.5); // 2.6 out to the lamp and back 5.4 to the zombie's near edge
+        Seconds(2.5); // about 2 out to the lamp and 7 back to the zombie's near edge, at 6 a second
         Assert.Equal(180, z.health);
     }
 
