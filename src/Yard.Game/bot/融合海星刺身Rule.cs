@@ -10,8 +10,8 @@ public sealed class 融合海星刺身Rule : IPlantRule
 
     private const string Mustard = "芥末海星刺身";
 
-    // High enough to win over routine wishes, below urgent so no defence waits for it.
-    private const float Priority = 65f;
+    // Just urgent, so the bot saves its dear price, but below a row that is about to be lost.
+    private const float Wish = Priority.Urgent + 2f;
 
     public string Plant => Fused;
 
@@ -27,7 +27,7 @@ public sealed class 融合海星刺身Rule : IPlantRule
                 if (cell.Plant != Mustard || cell.Health <= bestHealth)
                     continue;
                 bestHealth = cell.Health;
-                choice = new PlantChoice(row, c, Priority);
+                choice = new PlantChoice(row, c, Wish);
             }
 
             if (bestHealth >= 0)
