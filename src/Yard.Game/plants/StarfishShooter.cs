@@ -117,9 +117,11 @@ public abstract class StarfishShooter : PlantHealth
         _ => firePoint5,
     };
 
-    /// <summary>One bullet from each existing muzzle along its direction.</summary>
-    protected void FireVolley()
+    /// <summary>Clip event of the attack: one volley, a starfish from each existing muzzle along its direction.</summary>
+    public void 发射海星()
     {
+        if (AudioManager.Instance != null)
+            AudioManager.Instance.PlaySound("豌豆发射", 1f);
         for (int i = 0; i < Directions.Length; i++)
             FireFrom(FirePoint(i), Directions[i]);
     }

@@ -21,14 +21,6 @@ public class 芥末海星刺身 : StarfishShooter
 
     protected override int BulletPoolSize => PoolSize;
 
-    /// <summary>Clip event of the attack: one volley, five starfish.</summary>
-    public void 发射海星()
-    {
-        if (AudioManager.Instance != null)
-            AudioManager.Instance.PlaySound("豌豆发射", 1f);
-        FireVolley();
-    }
-
     protected override void 检测目标()
     {
         if (firePoint1 == null || animator == null)

@@ -21,14 +21,6 @@ public class 融合海星刺身 : StarfishShooter
 
     protected override int BulletPoolSize => PoolSize;
 
-    /// <summary>Clip event of the attack: one volley, five starfish.</summary>
-    public void 发射海星()
-    {
-        if (AudioManager.Instance != null)
-            AudioManager.Instance.PlaySound("豌豆发射", 1f);
-        FireVolley();
-    }
-
     /// <summary>Clip event of the attack: the eleventh starfish, to the left, without a sound of its own.</summary>
     public void 额外发射海星() => FireFrom(firePoint3, Left);
 
