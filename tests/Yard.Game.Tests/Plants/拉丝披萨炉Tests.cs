@@ -46,7 +46,7 @@ public class 拉丝披萨炉Tests : GameTest
         PlaceZombie(Home.x, Home.y + 20f);
         oven.发射披萨();
         SceneObject pizza = oven.pizzaPool!.allObjects[0];
-        Assert.Equal(new[] { (-4f, 0f), (6f, 3.5f), (6f, -3.5f), (-4f, 0f) }, Turns(pizza));
+        Assert.Equal(new[] { Mouth(), (6f, 3.5f), (6f, -3.5f), Mouth() }, Turns(pizza));
     }
 
     [Fact]
@@ -68,8 +68,8 @@ public class 拉丝披萨炉Tests : GameTest
         b.Transform.Position = new Vector3(3f, -4f, 0f);
         E.Random = new ScriptedRandom(50, 50, 50, 50);
         var seen = Turns(pizza);
-        Assert.Equal((-4f, 0f), seen[0]);
-        Assert.Equal((-4f, 0f), seen[3]);
+        Assert.Equal(Mouth(), seen[0]);
+        Assert.Equal(Mouth(), seen[3]);
         Assert.Equal(turns, new[] { seen[1], seen[2] });
     }
 
@@ -133,7 +133,7 @@ public class 拉丝披萨炉Tests : GameTest
         Vector2 box = flier.Object.Get<BoxCollider>()!.Bounds.Center;
         // Its mouth 3 back from the balloon on the line out to (6, 3.5), the only zombie in reach.
         Vector2 back = new Vector2(box.x - 6f, box.y - 3.5f).normalized * 3f;
-        SceneObject plant = Component.Spawn(Content.Library.GetTemplate("plants/拉丝披萨炉"), new Vector3(box.x + back.x - 0.019f, box.y + back.y - 0.31f, 0f));
+        SceneObject plant = Component.Spawn(Content.Library.GetTemplate("plants/拉丝披萨炉"), new Vector3(box.x + back.x - 0.022f, box.y + back.y - 0.357f, 0f));
         plant.Get<Animator>()!.Enabled = false;
         var pizzaOven = plant.Get<拉丝披萨炉>()!;
         Frame();
@@ -182,12 +182,14 @@ public class 拉丝披萨炉Tests : GameTest
         return seen;
     }
 
+    private (float, float) Mouth() => (oven.firePoint!.Position.x, oven.firePoint.Position.y);
+
     private int ActivePizzas() => oven.pizzaPool!.allObjects.Count(p => p.ActiveSelf);
 
     private void PlaceOven(bool animate = false)
     {
         Template t = Content.Library.GetTemplate("plants/拉丝披萨炉");
-        SceneObject plant = Component.Spawn(t, new Vector3(Home.x - 0.019f, Home.y - 0.31f, 0f));
+        SceneObject plant = Component.Spawn(t, new Vector3(Home.x - 0.022f, Home.y - 0.357f, 0f));
         oven = plant.Get<拉丝披萨炉>()!;
         if (!animate)
             plant.Get<Animator>()!.Enabled = false;
