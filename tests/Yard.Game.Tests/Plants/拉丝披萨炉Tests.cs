@@ -92,6 +92,19 @@ public class 拉丝披萨炉Tests : GameTest
         Assert.Equal((920, 920), (near.health, far.health));
     }
 
+    [Fact]
+    public void TheBulletsQueryTellsEachPizzasLegAndTheZombiesItHit()
+    {
+        PlaceOven();
+        PlaceZombie(0f, 1.4f, health: 1000); // on the way out to (6, 3.5)
+        E.Random = new ScriptedRandom(50);
+        oven.发射披萨();
+        Seconds(1);
+        Assert.True(Yard.Game.Scripting.PlayQueries.TryAnswer(null!, "bullets", null, out object? answer));
+        string text = System.Text.Json.JsonSerializer.Serialize(answer, new System.Text.Json.JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        Assert.Matches("\"披萨\":\\[\\{\"x\":[-0-9.]+,\"y\":[-0-9.]+,\"leg\":1,\"hit\":1\\}\\]", text);
+    }
+
     public static TheoryData<string, int, int, (int, bool, string)[], bool> Contacts => new()
     {
         // tag, body health, crit roll, the hits taken, turned to ash

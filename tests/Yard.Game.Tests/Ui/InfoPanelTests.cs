@@ -98,6 +98,7 @@ public class InfoPanelTests : GameTest
     {
         简介 p = Panel();
         p.SwitchToArray(0, true);
+        p.plantArrays[11] = new ConfigArray(); // every slot has its plant now: empty one to stand for an unbuilt entry
         p.SwitchToArray(11, true);
         Assert.True(p.currentInstance == null);
         Assert.Equal("融合海星刺身", p.text0!.Text);
