@@ -5,7 +5,8 @@ namespace Yard.Game;
 
 /// <summary>
 /// The "bullets" play query: every plant bullet in flight, grouped by its template's name (so a pine nut, though a
-/// starfish bullet, is its own kind), with position and velocity, and for fused starfish their mode and target.
+/// starfish bullet, is its own kind), with position and velocity, for fused starfish their mode and target, for pizzas
+/// the leg of the flight (1 out to the first turn, 2 to the second, 3 home) and how many zombies it has hit.
 /// </summary>
 public static class BulletQueries
 {
@@ -36,6 +37,12 @@ public static class BulletQueries
                 mode,
                 target,
             });
+        }
+
+        foreach (披萨 p in Find.All<披萨>(false))
+        {
+            if (p.isMoving)
+                Add(kinds, p, new { x = X(p), y = Y(p), leg = p.currentPointIndex, hit = p.hitZombies.Count });
         }
 
         return kinds;

@@ -78,7 +78,7 @@ public class 尖刺 : Script
         }
         else
         {
-            PlayHitSound(o.Tag);
+            BulletHitSound.Play(o.Tag);
         }
 
         if (Rng.Range(0, 100) < CriticalChance)
@@ -95,28 +95,5 @@ public class 尖刺 : Script
             ownerPool.ReturnBullet(Object);
         else
             Destroy(Object);
-    }
-
-    private static void PlayHitSound(string tag)
-    {
-        AudioManager? audio = AudioManager.Instance;
-        if (audio == null)
-            return;
-        switch (tag)
-        {
-            case GameTags.普通僵尸:
-            case GameTags.BOSS僵尸:
-                audio.PlaySound("豌豆爆炸", 0.7f);
-                break;
-            case GameTags.路障僵尸:
-                audio.PlaySound("豌豆路障", 0.9f);
-                break;
-            case GameTags.铁桶僵尸:
-                audio.PlaySound("豌豆铁桶", 0.6f);
-                break;
-            default:
-                audio.PlaySound("豌豆爆炸", 0.75f);
-                break;
-        }
     }
 }
