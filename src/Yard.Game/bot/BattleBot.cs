@@ -32,6 +32,9 @@ public sealed class BattleBot
     private readonly List<(PlantChoice Choice, BotCard Card)> wishes = new();
     private readonly List<奖杯> trophies = new();
 
+    private readonly List<选择卡牌> offeredCards = new();
+    private readonly List<string> offeredKinds = new();
+    private bool[] takeCard = new bool[16];
     private 选择卡牌? choosing;
     private BotCard? planting;
     private PlantChoice plantingAt;
@@ -142,18 +145,15 @@ public sealed class BattleBot
         if (start.phase != "selecting" || (choosing != null && !choosing.isTransformed))
             return;
         choosing = null;
-        IReadOnlyList<选择卡牌> cards = 选择卡牌.AllInstances;
-        for (int i = 0; i < cards.Count && !选择卡牌.IsAllSlotsOccupied(); i++)
+        选择卡牌? next = NextCardToChoose();
+        if (next != null)
         {
-            选择卡牌 c = cards[i];
-            if (c != null && c.Enabled && c.Object.ActiveInTree && !c.isTransformed && !c.isAnimating)
-            {
-                choosing = c;
-                ClickCollider(c.Object);
-                return;
-            }
+            choosing = next;
+            ClickCollider(next.Object);
+            return;
         }
 
+        IReadOnlyList<选择卡牌> cards = 选择卡牌.AllInstances;
         for (int i = 0; i < cards.Count; i++)
         {
             if (cards[i] != null && cards[i].isAnimating)
@@ -161,6 +161,51 @@ public sealed class BattleBot
         }
 
         Phase = BotPhase.Starting;
+    }
+
+    /// <summary>The next card to press on the page: the best kinds by <see cref="CardPreference"/>, in page order.</summary>
+    private 选择卡牌? NextCardToChoose()
+    {
+        if (选择卡牌.IsAllSlotsOccupied())
+            return null;
+        IReadOnlyList<选择卡牌> cards = 选择卡牌.AllInstances;
+        offeredCards.Clear();
+        offeredKinds.Clear();
+        int chosen = 0;
+        bool mustard = false;
+        for (int i = 0; i < cards.Count; i++)
+        {
+            选择卡牌 c = cards[i];
+            if (c == null || !c.Enabled || !c.Object.ActiveInTree)
+                continue;
+            string kind = KindOf(c);
+            mustard |= kind == "芥末海星刺身";
+            if (c.isTransformed)
+                chosen++;
+            else if (!c.isAnimating)
+            {
+                offeredCards.Add(c);
+                offeredKinds.Add(kind);
+            }
+        }
+
+        if (offeredCards.Count == 0)
+            return null;
+        if (takeCard.Length < offeredCards.Count)
+            takeCard = new bool[offeredCards.Count * 2];
+        CardPreference.Choose(offeredKinds, 选择卡牌.SlotCount - chosen, mustard, takeCard);
+        for (int i = 0; i < offeredCards.Count; i++)
+        {
+            if (takeCard[i])
+                return offeredCards[i];
+        }
+        return null;
+    }
+
+    private static string KindOf(选择卡牌 c)
+    {
+        Card1? card = c.Object.Get<Card1>();
+        return card != null && card.spawnPrefab != null ? card.spawnPrefab.Name : string.Empty;
     }
 
     private void PressStart()
