@@ -36,6 +36,7 @@ public partial class 石墩英雄
             return;
         Vector3 p = parentTransform.Position;
         parentTransform.Position = new Vector3(p.x + dx, p.y + dy, p.z);
+        UpdateStateBools();
         if (dy != 0f)
             SortingLayerNames.SetSortingLayerRecursively(parentTransform.Object, SortingLayerNames.PlantLayer(Row + 1));
     }

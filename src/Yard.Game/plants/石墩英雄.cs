@@ -88,6 +88,13 @@ public partial class 石墩英雄 : PlantHealth
             UpdateHealthBar();
         }
 
+        UpdateStateBools();
+    }
+
+    /// <summary>Each bool from its key or button and its movement test; also right after a step, so a step that
+    /// crossed a bound is not followed by another in the same frame.</summary>
+    private void UpdateStateBools()
+    {
         if (parentTransform == null || animator == null)
             return;
         for (int id = 1; id <= 4; id++)
