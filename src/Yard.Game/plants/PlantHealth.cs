@@ -327,7 +327,7 @@ public class PlantHealth : Script
     }
 
     /// <summary>What the card spawned for this plant, and so what goes back to the pool when it dies.</summary>
-    protected virtual SceneObject PooledObject => Object;
+    public virtual SceneObject PooledObject => Object;
 
     private void Remove()
     {

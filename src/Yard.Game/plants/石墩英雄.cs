@@ -76,7 +76,7 @@ public partial class 石墩英雄 : PlantHealth
             bossHealthBar.Hide();
     }
 
-    protected override SceneObject PooledObject => parentTransform != null ? parentTransform.Object : Object;
+    public override SceneObject PooledObject => parentTransform != null ? parentTransform.Object : Object;
 
     protected override void OnFrame()
     {
