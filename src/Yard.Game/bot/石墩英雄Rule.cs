@@ -6,7 +6,7 @@ namespace Yard.Game.Bot;
 /// </summary>
 public sealed class 石墩英雄Rule : IPlantRule
 {
-    private const float WantedPriority = 60f;
+    private const float WantedPriority = Priority.Urgent;
     private const int FirstColumn = 1;
     private const int LastColumn = 3;
 

@@ -71,4 +71,35 @@ public class 石墩英雄RuleTests : GameTest
         driver.Drive(E.Input.Next, view.Rows);
         Assert.False(E.Input.Next.Keys[(int)Key.L]);
     }
+
+    // Day 2 with the hero bought: the bot takes the card, sets the hero down, walks it between rows and wins.
+    [Fact]
+    public void TheBotPlaysADayWithTheHero()
+    {
+        var engine = new Engine(new EngineOptions { Seed = 1 });
+        GameSetup.Install(engine);
+        Content.Library.RegisterScenes(engine.Scenes);
+        DifficultyManager.SetDifficulty(1);
+        BotRun.UnlockEarlierDays("level1-2");
+        levelManager.SetLevelByNumber(11, true);
+        engine.Scenes.LoadImmediately("level1-2");
+        var bot = new BattleBot(engine, "level1-2");
+        var rows = new HashSet<int>();
+        bool placed = false;
+        while (bot.Phase != BotPhase.Done && engine.Clock.Frame < BotRun.TimeLimit / BotRun.FrameSeconds)
+        {
+            bot.BeforeFrame();
+            engine.Step(BotRun.FrameSeconds);
+            石墩英雄? hero = HeroDriver.Find();
+            if (hero != null)
+            {
+                placed = true;
+                rows.Add(hero.Row);
+            }
+        }
+
+        Assert.True(placed);
+        Assert.True(rows.Count > 1, "it walked the hero to another row");
+        Assert.True(bot.Won, bot.Ending);
+    }
 }
