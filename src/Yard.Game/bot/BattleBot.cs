@@ -30,7 +30,6 @@ public sealed class BattleBot
     private readonly BotStats stats = new();
     private readonly List<(PlantChoice Choice, BotCard Card)> wishes = new();
     private readonly List<奖杯> trophies = new();
-    private readonly HeroDriver hero = new();
 
     private 选择卡牌? choosing;
     private BotCard? planting;
@@ -86,7 +85,7 @@ public sealed class BattleBot
             view.Read();
             view.SunPerSecond = stats.SunPerSecond;
             Tally();
-            hero.Drive(engine.Input.Next, view.Rows);
+            HeroDriver.Drive(engine.Input.Next, view.Rows);
             if (游戏失败.HasFailed)
             {
                 End("defeat", RunningWave());

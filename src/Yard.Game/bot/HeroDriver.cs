@@ -6,13 +6,11 @@ namespace Yard.Game.Bot;
 /// Plays the hero with the keys a player holds: W/S towards the row whose front zombie is nearest the house, then
 /// J while that zombie is within the club's reach and L otherwise. It lets go of its keys with no zombie or no hero.
 /// </summary>
-public sealed class HeroDriver
+public static class HeroDriver
 {
     // The strike box reaches from just behind the hero's root to 1.7 in front of it.
     private const float ReachBehind = -0.3f;
     private const float ReachAhead = 1.6f;
-
-    private bool holding;
 
     /// <summary>The hero standing on the lawn, if any (a pooled one waits inactive).</summary>
     public static 石墩英雄? Find()
@@ -34,24 +32,18 @@ public sealed class HeroDriver
         return best;
     }
 
-    public void Drive(InputFrame input, BotRow[] rows)
+    /// <summary>Sets this frame's hero keys from the rows the bot sees.</summary>
+    public static void Drive(InputFrame input, BotRow[] rows)
     {
         石墩英雄? hero = Find();
-        if (hero == null)
-        {
-            if (holding)
-                Hold(input, Key.None);
-            return;
-        }
-
-        int row = hero.Row;
         int target = MostThreatenedRow(rows);
-        if (target < 0)
+        if (hero == null || target < 0)
         {
             Hold(input, Key.None);
             return;
         }
 
+        int row = hero.Row;
         if (target != row)
         {
             Hold(input, target < row ? Key.W : Key.S);
@@ -59,15 +51,14 @@ public sealed class HeroDriver
         }
 
         float gap = rows[row].FrontX - hero.parentTransform!.Position.x;
-        Hold(input, rows[row].Zombies > 0 && gap >= ReachBehind && gap <= ReachAhead ? Key.J : Key.L);
+        Hold(input, gap >= ReachBehind && gap <= ReachAhead ? Key.J : Key.L);
     }
 
-    private void Hold(InputFrame input, Key key)
+    private static void Hold(InputFrame input, Key key)
     {
         input.Keys[(int)Key.W] = key == Key.W;
         input.Keys[(int)Key.S] = key == Key.S;
         input.Keys[(int)Key.J] = key == Key.J;
         input.Keys[(int)Key.L] = key == Key.L;
-        holding = key != Key.None;
     }
 }

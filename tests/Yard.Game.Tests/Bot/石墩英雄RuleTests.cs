@@ -54,11 +54,10 @@ public class 石墩英雄RuleTests : GameTest
         z.moveSpeed1 = 0f;
         石墩英雄 hero = Find.First<石墩英雄>()!;
         var view = new BattleView();
-        var driver = new HeroDriver();
         for (int i = 0; i < 64 * 5; i++)
         {
             view.Read();
-            driver.Drive(E.Input.Next, view.Rows);
+            HeroDriver.Drive(E.Input.Next, view.Rows);
             Frame();
         }
 
@@ -68,7 +67,7 @@ public class 石墩英雄RuleTests : GameTest
 
         z.Object.SetActive(false);
         view.Read();
-        driver.Drive(E.Input.Next, view.Rows);
+        HeroDriver.Drive(E.Input.Next, view.Rows);
         Assert.False(E.Input.Next.Keys[(int)Key.L]);
     }
 
