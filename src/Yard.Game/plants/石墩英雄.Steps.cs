@@ -38,6 +38,13 @@ public partial class 石墩英雄
         parentTransform.Position = new Vector3(p.x + dx, p.y + dy, p.z);
         UpdateStateBools();
         if (dy != 0f)
+            TakeRowLayer();
+    }
+
+    /// <summary>Draws with the plants of the row the root stands in, in front of the zombies of the rows above.</summary>
+    private void TakeRowLayer()
+    {
+        if (parentTransform != null)
             SortingLayerNames.SetSortingLayerRecursively(parentTransform.Object, SortingLayerNames.PlantLayer(Row + 1));
     }
 

@@ -66,6 +66,7 @@ public partial class 石墩英雄 : PlantHealth
         animator = Object.Get<Animator>();
         parentTransform = Transform.Parent;
         base.OnStarted();
+        TakeRowLayer(); // one set down by the scene rather than a card has no row layer yet
         TakeBossBar();
     }
 
