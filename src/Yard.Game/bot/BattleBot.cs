@@ -89,6 +89,7 @@ public sealed class BattleBot
             view.Read();
             view.SunPerSecond = stats.SunPerSecond;
             Tally();
+            HeroDriver.Drive(engine.Input.Next, view.Rows);
             if (游戏失败.HasFailed)
             {
                 End("defeat", RunningWave());

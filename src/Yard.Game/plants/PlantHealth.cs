@@ -326,12 +326,15 @@ public class PlantHealth : Script
         }
     }
 
+    /// <summary>What the card spawned for this plant, and so what goes back to the pool when it dies.</summary>
+    public virtual SceneObject PooledObject => Object;
+
     private void Remove()
     {
         PlantPoolManager? pool = PlantPoolManager.Instance;
         if (pool != null)
-            pool.ReturnPlant(Object);
+            pool.ReturnPlant(PooledObject);
         else
-            Destroy(Object);
+            Destroy(PooledObject);
     }
 }

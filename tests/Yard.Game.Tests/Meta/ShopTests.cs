@@ -100,7 +100,8 @@ public class ShopTests : MenuTest
         Assert.Same(Named("展台/站位").Transform, figure.Transform.Parent);
         Assert.Equal(new Vector3(1.8f, 1.8f, 1f), figure.Transform.LocalScale);
         Assert.Null(figure.Find("Canvas"));
-        Assert.True(figure.Find("阴影")!.ActiveSelf);
+        // The hero's shadow stands with its body, two levels down.
+        Assert.True((figure.Find("阴影") ?? figure.Find("英雄/身体/阴影"))!.ActiveSelf);
         Assert.Empty(figure.GetAllInChildren<Script>(true));
         Assert.Empty(figure.GetAllInChildren<Collider>(true));
         Assert.True(figure.GetInChildren<Animator>(true)!.IsIn("图鉴"));

@@ -236,4 +236,16 @@ public class MoverTests : LawnToolTest
         Assert.True(mover.CoolingDown);
         Assert.Contains("Van: child \"跟随\" not found.", GameLog);
     }
+
+    [Fact]
+    public void TheHeroIsMovedByItsRootSoItsStepsStillStartFromThere()
+    {
+        LoadLawn();
+        SceneObject root = PlantAt(2, 4, "石墩英雄");
+        Choose(2, 4);
+        ClickPoint(1, 6);
+        Assert.Equal(Standing(1, 6), root.Transform.Position);
+        Assert.Equal(Vector3.zero, root.Find("英雄")!.Transform.LocalPosition);
+        Assert.Equal(1, root.Find("英雄")!.Get<石墩英雄>()!.Row);
+    }
 }

@@ -124,4 +124,15 @@ public class ShovelTests : LawnToolTest
         ClickPoint(2, 4);
         Assert.True(Pooled(plant));
     }
+
+    [Fact]
+    public void TheHeroIsDugUpWithTheRootTheCardSetDown()
+    {
+        LoadLawn();
+        SceneObject root = PlantAt(1, 3, "石墩英雄");
+        ClickTool(Shovel);
+        ClickPoint(1, 3);
+        Assert.True(Pooled(root));
+        Assert.Same(root, root.Find("英雄")!.Parent);
+    }
 }

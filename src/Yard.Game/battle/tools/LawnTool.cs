@@ -156,7 +156,7 @@ public abstract class LawnTool : HoverButton
     protected static SceneObject PlantOf(Collider hit)
     {
         PlantHealth? plant = hit.Object.GetInParents<PlantHealth>();
-        return plant != null ? plant.Object : hit.Object;
+        return plant != null ? plant.PooledObject : hit.Object;
     }
 
     protected static void PlaySound(string name)

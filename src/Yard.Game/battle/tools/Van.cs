@@ -126,7 +126,7 @@ public class Van : LawnTool
         plantAnimator = plant.GetInChildren<Animator>();
         plantInitialPosition = plant.Transform.Position;
         PlaySound("选择植物");
-        PlantHealth? health = plant.Get<PlantHealth>();
+        PlantHealth? health = plant.GetInChildren<PlantHealth>(true);
         if (health != null)
             health.DarkenSprites();
         HideFollow();
@@ -186,7 +186,7 @@ public class Van : LawnTool
             plantAnimator.Speed = 1f;
         if (targetedPlant != null)
         {
-            PlantHealth? health = targetedPlant.Get<PlantHealth>();
+            PlantHealth? health = targetedPlant.GetInChildren<PlantHealth>(true);
             if (health != null)
                 health.RestoreSprites();
         }
