@@ -1,0 +1,179 @@
+using Yard.Runtime;
+
+namespace Yard.Game;
+
+public partial class 冰车小丑僵尸
+{
+    public const float PatchPointRadius = 0.93f;
+    public const int LampDent = 100;
+    public const float EffectLifetime = 2f;
+    public const int EffectPoolSize = 5;
+
+    [NonSerialized]
+    private readonly List<Collider> patchHits = new();
+
+    [NonSerialized]
+    private readonly List<PlantHealth> patchPlants = new();
+
+    /// <summary>Crash: the car flattens the plus of grid points around the one nearest its front.</summary>
+    public void 爆炸()
+    {
+        Vector3 origin = firePoint != null ? firePoint.Transform.Position : Transform.Position;
+        Flatten(origin, false);
+    }
+
+    /// <summary>Explosion: the box flattens the 3 × 3 block around the body.</summary>
+    public void 爆炸2() => Flatten(Transform.Position, true);
+
+    private void Flatten(Vector3 origin, bool block)
+    {
+        if (AudioManager.Instance != null)
+            AudioManager.Instance.PlaySound("撞车", 0.6f);
+        NearestGridPoint(origin, out int column, out int row);
+        CollectPatch(column, row, block);
+        Vector3 centre = new(LawnGrid.ColumnX(column), LawnGrid.RowY(row), 0f);
+        PlantHealth? spared = NearestLamp(centre);
+        Vector3 effectAt = block ? EffectSpot(spared, centre) : origin + new Vector3(-1f, 0f, 0f);
+        ShowHitEffect(effectAt);
+        for (int i = 0; i < patchPlants.Count; i++)
+        {
+            PlantHealth plant = patchPlants[i];
+            if (plant != spared)
+                Destroy(plant.Object);
+            else if (plant.health <= LampDent)
+                Destroy(plant.Object);
+            else
+                plant.TakeDamage(LampDent);
+        }
+
+        patchPlants.Clear();
+    }
+
+    /// <summary>The grid point nearest to p, the points taken column by column; strictly nearer wins.</summary>
+    public static void NearestGridPoint(Vector3 p, out int column, out int row)
+    {
+        column = 0;
+        row = 0;
+        float best = float.PositiveInfinity;
+        for (int c = 0; c < LawnGrid.ColumnCount; c++)
+        {
+            for (int r = 0; r < LawnGrid.RowCount; r++)
+            {
+                float dx = LawnGrid.ColumnX(c) - p.x;
+                float dy = LawnGrid.RowY(r) - p.y;
+                float d = (dx * dx) + (dy * dy);
+                if (d < best)
+                {
+                    best = d;
+                    column = c;
+                    row = r;
+                }
+            }
+        }
+    }
+
+    /// <summary>How many grid points the patch around (column, row) holds: a plus, or the 3 × 3 block.</summary>
+    public static int PatchSize(int column, int row, bool block)
+    {
+        int n = 0;
+        for (int dc = -1; dc <= 1; dc++)
+        {
+            for (int dr = -1; dr <= 1; dr++)
+            {
+                if (InPatch(column + dc, row + dr, dc, dr, block))
+                    n++;
+            }
+        }
+
+        return n;
+    }
+
+    private static bool InPatch(int c, int r, int dc, int dr, bool block) =>
+        c >= 0 && c < LawnGrid.ColumnCount && r >= 0 && r < LawnGrid.RowCount && (block || dc == 0 || dr == 0);
+
+    private void CollectPatch(int column, int row, bool block)
+    {
+        patchPlants.Clear();
+        for (int dc = -1; dc <= 1; dc++)
+        {
+            for (int dr = -1; dr <= 1; dr++)
+            {
+                int c = column + dc;
+                int r = row + dr;
+                if (!InPatch(c, r, dc, dr, block))
+                    continue;
+                Physics.OverlapCircle(new Vector2(LawnGrid.ColumnX(c), LawnGrid.RowY(r)), PatchPointRadius, plantLayer, patchHits);
+                for (int i = 0; i < patchHits.Count; i++)
+                {
+                    PlantHealth? plant = patchHits[i].Object.Get<PlantHealth>();
+                    if (plant != null && !patchPlants.Contains(plant))
+                        patchPlants.Add(plant);
+                }
+            }
+        }
+
+        patchHits.Clear();
+    }
+
+    // A streetlamp on the patch is only dented: the one nearest the centre, if there are several.
+    private PlantHealth? NearestLamp(Vector3 centre)
+    {
+        PlantHealth? lamp = null;
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < patchPlants.Count; i++)
+        {
+            PlantHealth plant = patchPlants[i];
+            if (!plant.Object.Name.Contains(樱桃路灯花.CHERRY_LAMP_NAME, StringComparison.Ordinal))
+                continue;
+            float d = (plant.Transform.Position - centre).sqrMagnitude;
+            if (d < best)
+            {
+                best = d;
+                lamp = plant;
+            }
+        }
+
+        return lamp;
+    }
+
+    private Vector3 EffectSpot(PlantHealth? spared, Vector3 centre)
+    {
+        if (spared != null)
+            return spared.Transform.Position;
+        PlantHealth? nearest = null;
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < patchPlants.Count; i++)
+        {
+            float d = (patchPlants[i].Transform.Position - centre).sqrMagnitude;
+            if (d < best)
+            {
+                best = d;
+                nearest = patchPlants[i];
+            }
+        }
+
+        return nearest != null ? nearest.Transform.Position : Transform.Position;
+    }
+
+    private void ShowHitEffect(Vector3 at)
+    {
+        if (hitEffectPrefab == null)
+            return;
+        EffectPool? pool = EffectPoolRegistry.GetPool(hitEffectPrefab, EffectPoolSize);
+        SceneObject? effect = pool != null ? pool.GetEffect() : null;
+        if (effect == null)
+            return;
+        effect.Transform.Position = at;
+        effect.Transform.Angle = 0f;
+        EffectAutoReturn? autoReturn = effect.Get<EffectAutoReturn>();
+        if (autoReturn != null && pool != null)
+        {
+            autoReturn.lifeTime = EffectLifetime;
+            autoReturn.Init(pool);
+        }
+        else
+        {
+            Destroy(effect, EffectLifetime);
+        }
+    }
+}
