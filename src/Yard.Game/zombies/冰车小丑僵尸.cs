@@ -23,7 +23,7 @@ public partial class 冰车小丑僵尸 : 普通僵尸
     private const float InvincibleAlpha = 0.5f;
 
     private static readonly string[] ClownArmParts = { "ZOMBIE_OUTERARM_HAND" };
-    private static readonly string[] ClownHeadParts = { "ZOMBIE_JACKBOX_CLOWNHEAD", "ZOMBIE_JACKBOX_HEAD", "ZOMBIE_JACKBOX_JAW" };
+    private static readonly string[] ClownHeadParts = { "ZOMBIE_JACKBOX_CLOWNHEAD", "ZOMBIE_JACKBOX_HEAD", "ZOMBIE_JACKBOX_JAW", "ZOMBIE_MOUTH" };
 
     public Template? hitEffectPrefab;
     public BoxCollider? myCollider;
@@ -37,7 +37,7 @@ public partial class 冰车小丑僵尸 : 普通僵尸
     public float FuseLeft => fuseEndsAt < 0f ? 0f : MathF.Max(0f, fuseEndsAt - Time.Now);
 
     /// <summary>Still in its car: the next plant it meets is crashed into, not eaten.</summary>
-    public bool Driving => animator != null && animator.IsIn("开车");
+    public bool Driving => animator != null && (animator.IsIn("开车") || animator.IsIn("行驶"));
 
     protected override string[] ArmPartNames => ClownArmParts;
 
@@ -133,7 +133,7 @@ public partial class 冰车小丑僵尸 : 普通僵尸
     // The drive clip rests the body at its own x.
     protected override void CatchUpWithBody()
     {
-        if (animator != null && animator.IsIn("开车"))
+        if (Driving)
             开车修正();
         else
             base.CatchUpWithBody();

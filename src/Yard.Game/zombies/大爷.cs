@@ -12,7 +12,7 @@ public class 大爷 : 普通僵尸防具
     public const float SlowStep = 1.2f * 1.6f;
     public const float FastStep = 2f * 1.6f;
 
-    private static readonly string[] FootballHeadParts = { "ZOMBIE_HAIR", "ZOMBIE_FOOTBALL_HEAD", "ZOMBIE_JAW" };
+    private static readonly string[] FootballHeadParts = { "ZOMBIE_HAIR", "ZOMBIE_FOOTBALL_HEAD", "ZOMBIE_JAW", "ZOMBIE_MOUTH" };
 
     /// <summary>3 whole, 2 dented, 1 battered, 0 gone, for scripted play.</summary>
     public int HelmetStage => health1 <= 0 ? 0 : health1 <= maxHealth1 / 3 ? 1 : health1 <= 2 * maxHealth1 / 3 ? 2 : 3;
