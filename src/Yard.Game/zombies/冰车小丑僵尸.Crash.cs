@@ -106,13 +106,22 @@ public partial class 冰车小丑僵尸
                 for (int i = 0; i < patchHits.Count; i++)
                 {
                     PlantHealth? plant = patchHits[i].Object.Get<PlantHealth>();
-                    if (plant != null && !patchPlants.Contains(plant))
+                    if (plant != null && StandsOn(plant, c, r) && !patchPlants.Contains(plant))
                         patchPlants.Add(plant);
                 }
             }
         }
 
         patchHits.Clear();
+    }
+
+    // The search circle is wider than half a cell, so a plant's box reaches into its neighbours' circles: only
+    // the plant standing on the point counts, or a crash would flatten the cells around its plus as well.
+    private static bool StandsOn(PlantHealth plant, int column, int row)
+    {
+        Vector3 p = plant.Transform.Position;
+        return MathF.Abs(p.x - LawnGrid.ColumnX(column)) < 0.65f
+            && MathF.Abs(p.y + LawnGrid.PlantingOffset - LawnGrid.RowY(row)) < 0.775f;
     }
 
     // A streetlamp on the patch is only dented: the one nearest the centre, if there are several.
