@@ -130,10 +130,10 @@ public partial class 冰车小丑僵尸 : 普通僵尸
         animator.SetBool("IsDie", false);
     }
 
-    // The drive clip rests the body at its own x.
+    // The clips in the car rest the body at their own x.
     protected override void CatchUpWithBody()
     {
-        if (Driving)
+        if (Driving || (animator != null && animator.IsIn("静态")))
             开车修正();
         else
             base.CatchUpWithBody();
