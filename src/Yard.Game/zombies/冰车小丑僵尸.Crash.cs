@@ -32,25 +32,24 @@ public partial class 冰车小丑僵尸
         NearestGridPoint(origin, out int column, out int row);
         CollectPatch(column, row, block);
         Vector3 centre = new(LawnGrid.ColumnX(column), LawnGrid.RowY(row), 0f);
-        PlantHealth? spared = NearestLamp(centre);
-        Vector3 effectAt = block ? EffectSpot(spared, centre) : origin + new Vector3(-1f, 0f, 0f);
-        ShowHitEffect(effectAt);
+        PlantHealth? spared = NearestPlant(centre, true);
+        PlantHealth? shown = spared != null ? spared : NearestPlant(centre, false);
+        Vector3 effectAt = !block ? origin + new Vector3(-1f, 0f, 0f) : shown != null ? shown.Transform.Position : Transform.Position;
+        EffectPoolRegistry.Show(hitEffectPrefab, EffectPoolSize, effectAt, EffectLifetime);
         for (int i = 0; i < patchPlants.Count; i++)
         {
             PlantHealth plant = patchPlants[i];
-            if (plant != spared)
-                Destroy(plant.Object);
-            else if (plant.health <= LampDent)
-                Destroy(plant.Object);
-            else
+            if (plant == spared && plant.health > LampDent)
                 plant.TakeDamage(LampDent);
+            else
+                Destroy(plant.Object);
         }
 
         patchPlants.Clear();
     }
 
     /// <summary>The grid point nearest to p, the points taken column by column; strictly nearer wins.</summary>
-    public static void NearestGridPoint(Vector3 p, out int column, out int row)
+    private static void NearestGridPoint(Vector3 p, out int column, out int row)
     {
         column = 0;
         row = 0;
@@ -70,22 +69,6 @@ public partial class 冰车小丑僵尸
                 }
             }
         }
-    }
-
-    /// <summary>How many grid points the patch around (column, row) holds: a plus, or the 3 × 3 block.</summary>
-    public static int PatchSize(int column, int row, bool block)
-    {
-        int n = 0;
-        for (int dc = -1; dc <= 1; dc++)
-        {
-            for (int dr = -1; dr <= 1; dr++)
-            {
-                if (InPatch(column + dc, row + dr, dc, dr, block))
-                    n++;
-            }
-        }
-
-        return n;
     }
 
     private static bool InPatch(int c, int r, int dc, int dr, bool block) =>
@@ -124,65 +107,24 @@ public partial class 冰车小丑僵尸
             && MathF.Abs(p.y + LawnGrid.PlantingOffset - LawnGrid.RowY(row)) < 0.775f;
     }
 
-    // A streetlamp on the patch is only dented: the one nearest the centre, if there are several.
-    private PlantHealth? NearestLamp(Vector3 centre)
+    // The plant of the patch nearest the centre; lampsOnly: only streetlamps, which the patch dents instead.
+    private PlantHealth? NearestPlant(Vector3 centre, bool lampsOnly)
     {
-        PlantHealth? lamp = null;
+        PlantHealth? nearest = null;
         float best = float.PositiveInfinity;
         for (int i = 0; i < patchPlants.Count; i++)
         {
             PlantHealth plant = patchPlants[i];
-            if (!plant.Object.Name.Contains(樱桃路灯花.CHERRY_LAMP_NAME, StringComparison.Ordinal))
+            if (lampsOnly && !plant.Object.Name.Contains(樱桃路灯花.CHERRY_LAMP_NAME, StringComparison.Ordinal))
                 continue;
             float d = (plant.Transform.Position - centre).sqrMagnitude;
             if (d < best)
             {
                 best = d;
-                lamp = plant;
+                nearest = plant;
             }
         }
 
-        return lamp;
-    }
-
-    private Vector3 EffectSpot(PlantHealth? spared, Vector3 centre)
-    {
-        if (spared != null)
-            return spared.Transform.Position;
-        PlantHealth? nearest = null;
-        float best = float.PositiveInfinity;
-        for (int i = 0; i < patchPlants.Count; i++)
-        {
-            float d = (patchPlants[i].Transform.Position - centre).sqrMagnitude;
-            if (d < best)
-            {
-                best = d;
-                nearest = patchPlants[i];
-            }
-        }
-
-        return nearest != null ? nearest.Transform.Position : Transform.Position;
-    }
-
-    private void ShowHitEffect(Vector3 at)
-    {
-        if (hitEffectPrefab == null)
-            return;
-        EffectPool? pool = EffectPoolRegistry.GetPool(hitEffectPrefab, EffectPoolSize);
-        SceneObject? effect = pool != null ? pool.GetEffect() : null;
-        if (effect == null)
-            return;
-        effect.Transform.Position = at;
-        effect.Transform.Angle = 0f;
-        EffectAutoReturn? autoReturn = effect.Get<EffectAutoReturn>();
-        if (autoReturn != null && pool != null)
-        {
-            autoReturn.lifeTime = EffectLifetime;
-            autoReturn.Init(pool);
-        }
-        else
-        {
-            Destroy(effect, EffectLifetime);
-        }
+        return nearest;
     }
 }

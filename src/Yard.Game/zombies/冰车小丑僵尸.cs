@@ -187,16 +187,6 @@ public partial class 冰车小丑僵尸 : 普通僵尸
     private void SetInvincible(bool on)
     {
         isInvincible = on;
-        if (targetRenderers == null)
-            return;
-        for (int i = 0; i < targetRenderers.Length; i++)
-        {
-            SpriteRenderer r = targetRenderers[i];
-            if (r == null)
-                continue;
-            Color c = r.Color;
-            c.a = on ? InvincibleAlpha : 1f;
-            r.Color = c;
-        }
+        SetRendererAlpha(on ? InvincibleAlpha : 1f);
     }
 }
