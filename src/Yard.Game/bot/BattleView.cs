@@ -11,6 +11,12 @@ public sealed partial class BattleView
     /// <summary>Zombies farther right than this are still off the lawn.</summary>
     public const float LawnEndX = 10f;
 
+    /// <summary>
+    /// Health a clown counts for beyond its own: its car and its box flatten up to nine plants, so it weighs like a
+    /// bucket crowd and the bomb or the big-mouth answers it before it gets there.
+    /// </summary>
+    public const int ClownThreat = 2000;
+
     private readonly List<PlantHealth> plants = new();
     private readonly List<ZombieFSM> zombies = new();
     private readonly List<阳光> plantSuns = new();
@@ -229,6 +235,8 @@ public sealed partial class BattleView
             ref BotRow r = ref Rows[row];
             r.Zombies++;
             r.Health += z.health + Math.Max(z.health1, 0) + Math.Max(z.health2, 0);
+            if (z is 冰车小丑僵尸)
+                r.Health += ClownThreat;
             if (p.x < r.FrontX)
                 r.FrontX = p.x;
             if (z is 撑杆僵尸 vaulter && vaulter.StillToVault)

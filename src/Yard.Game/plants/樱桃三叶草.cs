@@ -179,27 +179,7 @@ public class 樱桃三叶草 : PlantHealth
             recentlyBlownZombies.Remove(expired[i]);
     }
 
-    private void ShowExplosion(Vector3 at)
-    {
-        if (hitEffectPrefab == null)
-            return;
-        EffectPool? pool = EffectPoolRegistry.GetPool(hitEffectPrefab, EffectPoolSize);
-        SceneObject? effect = pool != null ? pool.GetEffect() : null;
-        if (effect == null)
-            return;
-        effect.Transform.Position = at;
-        effect.Transform.Angle = 0f;
-        EffectAutoReturn? autoReturn = effect.Get<EffectAutoReturn>();
-        if (autoReturn != null && pool != null)
-        {
-            autoReturn.lifeTime = EffectLifetime;
-            autoReturn.Init(pool);
-        }
-        else
-        {
-            Destroy(effect, EffectLifetime);
-        }
-    }
+    private void ShowExplosion(Vector3 at) => EffectPoolRegistry.Show(hitEffectPrefab, EffectPoolSize, at, EffectLifetime);
 
     private IEnumerator PushLog(SceneObject log)
     {

@@ -31,7 +31,7 @@ public partial class ZombieFSM
             RecycleSelf();
     }
 
-    private void SetRendererAlpha(float alpha)
+    protected void SetRendererAlpha(float alpha)
     {
         if (targetRenderers == null)
             return;

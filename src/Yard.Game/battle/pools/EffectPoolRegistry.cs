@@ -13,6 +13,31 @@ public static class EffectPoolRegistry
 
     public static EffectPool? GetPool(Template? prefab, int initialSize) => registry.GetPool(prefab, initialSize);
 
+    /// <summary>Shows one effect of the template's pool at a spot, unrotated, for the lifetime; false when none came.</summary>
+    public static bool Show(Template? prefab, int poolSize, Vector3 at, float lifetime)
+    {
+        if (prefab == null)
+            return false;
+        EffectPool? pool = GetPool(prefab, poolSize);
+        SceneObject? effect = pool != null ? pool.GetEffect() : null;
+        if (effect == null)
+            return false;
+        effect.Transform.Position = at;
+        effect.Transform.Angle = 0f;
+        EffectAutoReturn? autoReturn = effect.Get<EffectAutoReturn>();
+        if (autoReturn != null && pool != null)
+        {
+            autoReturn.lifeTime = lifetime;
+            autoReturn.Init(pool);
+        }
+        else
+        {
+            Component.Destroy(effect, lifetime);
+        }
+
+        return true;
+    }
+
     [ResetOnNewRun]
     private static void ResetStatics() => registry = new ChildPoolRegistry<EffectPool>(GroupName);
 }
