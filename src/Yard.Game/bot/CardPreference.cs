@@ -8,8 +8,8 @@ public static class CardPreference
 {
     private static readonly string[] Order =
     {
-        "向日葵歌手", "火焰豌豆射手", "芥末海星刺身", "融合海星刺身", "拉丝披萨炉", "松塔爆破机", "仙人掌坚果",
-        "火焰樱桃炸弹", "闪电芦苇", "土豆大嘴花", "樱桃三叶草", "樱桃路灯花", "石墩英雄",
+        "向日葵歌手", "火焰豌豆射手", "芥末海星刺身", "融合海星刺身", "拉丝披萨炉", "松塔爆破机", "仙人掌坚果", "石墩英雄",
+        "火焰樱桃炸弹", "闪电芦苇", "土豆大嘴花", "樱桃三叶草", "樱桃路灯花",
     };
 
     /// <summary>Lower is better. The fused starfish is worth nothing without the mustard one it grows on.</summary>

@@ -65,4 +65,17 @@ public class BuiltDayTests : MenuTest
         Seconds(2);
         Assert.Equal(trophy, Find.First<奖杯5>()!.trophyLevelNumber);
     }
+
+    [Theory]
+    [InlineData("level2-2", false)]
+    [InlineData("level2-3", true)]
+    public void TheThirdNightLendsTheHeroAndTheHammer(string scene, bool lent)
+    {
+        _ = Content;
+        BotRun.UnlockEarlierDays(scene); // the hero not bought
+        Load(scene);
+        Seconds(5);
+        Assert.Equal(lent, Named("公用卡槽/植物卡牌1/石墩英雄卡牌").ActiveInTree);
+        Assert.Equal(lent, Find.First<锤子>(true) != null);
+    }
 }
