@@ -8,7 +8,7 @@ public class CardPageTests : GameTest
     // Chooses whatever stands in the first three places of the page, starts the battle and asks what is on the bar.
     private const string ChooseThreeAndStart =
         "wait 7.5\nclick -1.7 1.35\nframes 10\nclick -0.8 1.35\nframes 10\nclick 0.1 1.35\nframes 10\nquery chosen\n" +
-        "click 1.62 -0.87\nwait 8\nquery cards\nquit\n";
+        "click 0.9 -0.8\nwait 8\nquery cards\nquit\n";
 
     [Theory]
     [InlineData(false, new[] { "火焰豌豆射手", "向日葵歌手" })]

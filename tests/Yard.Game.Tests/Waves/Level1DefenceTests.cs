@@ -44,7 +44,7 @@ public class Level1DefenceTests : GameTest
     public void ASensiblePlanHoldsTheLawnBeatsTheFlagBearerAndWinsTheDay()
     {
         // The opening as a player plays it: choose both cards, press start, let the sequence finish.
-        string opening = Play("level1-1", "wait 4\nclick -1.7 1.35\nframes 10\nclick -0.8 1.35\nframes 10\nclick 1.62 -0.87\nwait 7\nquery start\n");
+        string opening = Play("level1-1", "wait 4\nclick -1.7 1.35\nframes 10\nclick -0.8 1.35\nframes 10\nclick 0.9 -0.8\nwait 7\nquery start\n");
         Assert.Contains("battle", opening, StringComparison.Ordinal);
         Vector3 shooter = Find.ByName("火焰豌豆射手卡牌")!.Transform.Position;
         Vector3 sun = Find.ByName("向日葵歌手卡牌")!.Transform.Position;
@@ -83,7 +83,7 @@ public class Level1DefeatTests : GameTest
     [Fact]
     public void AnUndefendedLawnIsLostAndTheDefeatPanelRestartsTheDay()
     {
-        Play("level1-1", "wait 4\nclick -1.7 1.35\nframes 10\nclick -0.8 1.35\nframes 10\nclick 1.62 -0.87\nwait 7\n");
+        Play("level1-1", "wait 4\nclick -1.7 1.35\nframes 10\nclick -0.8 1.35\nframes 10\nclick 0.9 -0.8\nwait 7\n");
         for (int i = 0; i < 400 && !游戏失败.HasFailed; i++)
             E.RunFrames(60, 1.0 / 60.0);
         Assert.True(游戏失败.HasFailed, "a zombie walked in past a used cart");

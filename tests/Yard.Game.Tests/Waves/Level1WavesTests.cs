@@ -68,7 +68,7 @@ public class Level1WavesTests : GameTest
     [Fact]
     public void AWholeRunWithNothingPlantedBringsEveryWaveThenTheBossMusic()
     {
-        string text = Run("wait 4\nclick 1.62 -0.87\nframes 30\nquery waves\nquery music\nwait 32\nquery waves\nquery music\nwait 400\nquery waves\nquery music\n", skipOpening: false);
+        string text = Run("wait 4\nclick 0.9 -0.8\nframes 30\nquery waves\nquery music\nwait 32\nquery waves\nquery music\nwait 400\nquery waves\nquery music\n", skipOpening: false);
         string[] lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(6, lines.Length);
         Assert.Contains("\"started\":false", lines[0], StringComparison.Ordinal);
