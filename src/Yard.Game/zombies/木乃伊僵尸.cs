@@ -77,9 +77,13 @@ public class 木乃伊僵尸 : 普通僵尸
             animator.SetBool("IsDie", false);
             animator.SetBool("IsAttacking", false);
             animator.Play("复活");
+
+            // Out of the death clip now, or the next frame still counts it as dying and hides its bars.
+            animator.Evaluate(0f);
         }
 
         UpdateHealthBars();
+        ShowBars(true);
     }
 
     public void 关闭碰撞()

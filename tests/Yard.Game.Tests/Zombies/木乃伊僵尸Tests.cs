@@ -35,6 +35,7 @@ public class 木乃伊僵尸Tests : WalkerTest
             Assert.True(z.Object.Get<BoxCollider>()!.Enabled);
             Assert.True(z.Object.Find("ZOMBIE_BODY/ZOMBIE_HEAD/头")!.ActiveInTree);
             Assert.False(z.Object.Find("掉头")!.ActiveSelf);
+            Assert.True(z.血条1!.Enabled);
         }
 
         z.TakeDamage(1000, false, "二类子弹");
