@@ -230,6 +230,7 @@ public class 马僵尸 : ZombieFSM
             if (!Object.ActiveInTree)
                 yield break;
             TrySkill();
+            NextRowChangeAt = Time.Now + SkillHold + SkillInterval;
             yield return Wait.Seconds(SkillHold);
             if (animator != null && skillBool.Length > 0)
                 animator.SetBool(skillBool, false);
