@@ -44,6 +44,9 @@ public class 马僵尸 : ZombieFSM
     private SceneObject? 马头;
 
     [NonSerialized]
+    private SceneObject? 断颈;
+
+    [NonSerialized]
     private string skillBool = string.Empty;
 
     [NonSerialized]
@@ -65,6 +68,7 @@ public class 马僵尸 : ZombieFSM
         if (掉头 == null)
             掉头 = Object.Find("掉头");
         马头 = FindDeep(Object, "马头");
+        断颈 = FindDeep(Object, "断颈");
         parentTransform = Root;
         if (animator != null)
             animator.Play("走路");
@@ -78,6 +82,7 @@ public class 马僵尸 : ZombieFSM
         else
             Object.Tag = originalTag;
         SetActive(马头, true);
+        SetActive(断颈, false);
         SetActive(掉头, false);
         bleedOut = null;
         isAttacking = false;
@@ -128,6 +133,7 @@ public class 马僵尸 : ZombieFSM
         }
 
         SetActive(马头, false);
+        SetActive(断颈, true);
         SetActive(掉头, true);
         if (bleedOut == null)
             bleedOut = Start(生命衰竭());
