@@ -13,7 +13,7 @@ public class 木乃伊僵尸 : 普通僵尸
     // The mummy's bandaged arms never come off.
     private static readonly string[] NoArmParts = Array.Empty<string>();
 
-    // Its rise starts a little right of where it stands.
+    // For a clip that carries the body 3.2 to the left and hands that walk on to the root.
     private const float PositionFix = 3.2f;
 
     public BoxCollider? boxCollider2D;
