@@ -237,6 +237,8 @@ public sealed partial class BattleView
             r.Health += z.health + Math.Max(z.health1, 0) + Math.Max(z.health2, 0);
             if (z is 冰车小丑僵尸)
                 r.Health += ClownThreat;
+            if (z is 木乃伊僵尸 mummy)
+                r.Health += mummy.RevivalsLeft * mummy.maxHealth; // each revival is another whole body to chew through
             if (p.x < r.FrontX)
                 r.FrontX = p.x;
             if (z is 撑杆僵尸 vaulter && vaulter.StillToVault)

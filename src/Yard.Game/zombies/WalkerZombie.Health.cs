@@ -76,6 +76,13 @@ public abstract partial class WalkerZombie
         SetActive(掉头, true);
     }
 
+    /// <summary>A revived walker has its head back.</summary>
+    protected void RestoreHead()
+    {
+        SetAll(headParts, true);
+        SetActive(掉头, false);
+    }
+
     /// <summary>At or below 90: the bleed-out runs, and at 0 the death clip starts where the walk left the body.</summary>
     protected void BleedOutAndDie()
     {

@@ -19,7 +19,7 @@ public partial class ZombieFSM
     /// <summary>Dead, dying, ashed or paralysed: a bar over it has nothing left to tell.</summary>
     public bool IsDying => health <= 0 || (animator != null && (animator.IsIn("死亡") || animator.IsIn("灰烬") || animator.IsIn("麻痹")));
 
-    private void ShowBars(bool on)
+    protected void ShowBars(bool on)
     {
         barsShown = on;
         if (!barsFound)
