@@ -9,6 +9,7 @@ namespace Yard.Game;
 public class 炸弹1 : Script
 {
     public const float LeftEnd = -10f;
+    public const float LandingReach = 0.25f;
 
     public float moveSpeed = 2f;
     public int plantLayer = 1 << Layers.Plant;
@@ -63,8 +64,8 @@ public class 炸弹1 : Script
             flightTime = MathF.Min(flightTime + dt, flightSeconds);
             float t = flightTime / flightSeconds;
             y = startY + (flightHeight * 4f * t * (1f - t)) - (dropHeight * t * t);
-            if (Landed && contact != null)
-                contact.Enabled = true;
+            if (Landed)
+                Land();
         }
 
         Transform.Position = new Vector3(p.x - (moveSpeed * dt), y, p.z);
@@ -72,6 +73,19 @@ public class 炸弹1 : Script
             picture.Transform.LocalAngle += rollDegreesPerSecond * dt;
         if (Transform.Position.x <= LeftEnd)
             Destroy(Object);
+    }
+
+    // A crate that comes down on a plant bursts at once; the trigger only hears of plants it rolls into later.
+    private void Land()
+    {
+        if (contact != null)
+            contact.Enabled = true;
+        Vector3 p = Transform.Position;
+        Physics.OverlapCircle(new Vector2(p.x, p.y), LandingReach, plantLayer, blastHits);
+        Collider? under = blastHits.Count > 0 ? blastHits[0] : null;
+        blastHits.Clear();
+        if (under != null)
+            OnTriggerBegin(under);
     }
 
     protected override void OnTriggerBegin(Collider other)
