@@ -106,6 +106,9 @@ public partial class 暴走僵尸 : 普通僵尸
         base.OnFrame();
         if (!Object.ActiveInTree)
             return;
+        // A hit flash from before the rage fades back to full colour: stay see-through over it.
+        if (isInvincible)
+            SetAlpha(InvincibleAlpha);
         if (BossHealthBar.Instance != null)
             BossHealthBar.Instance.UpdateHealth(health);
         CheckMarks();

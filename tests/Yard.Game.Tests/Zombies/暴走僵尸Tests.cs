@@ -78,14 +78,19 @@ public class 暴走僵尸Tests : GameTest
     public void WhileInvincibleHitsChangeNothingAndShowNoNumber()
     {
         暴走僵尸 z = Rampager();
+
+        // Hit just before the rage: the flash fading out must not bring the colour back.
+        z.TakeDamage(20, false, "一类子弹");
+        Frame();
         z.开启无敌();
         SpriteRenderer torso = z.Object.Find("ZOMBIE_BODY/躯干")!.Get<SpriteRenderer>()!;
+        Frame(40);
         Assert.Equal(0.5f, torso.Color.a);
-        int before = z.health;
+        int before = z.health, freeTexts = z.availableTexts.Count;
         z.TakeDamage(500, true, "一类子弹");
         Frame();
         Assert.Equal(before, z.health);
-        Assert.Equal(z.damageTexts.Length, z.availableTexts.Count);
+        Assert.Equal(freeTexts, z.availableTexts.Count);
         Assert.False(z.hasTriggeredHalfHealthEvent1);
 
         // A drain that slips past the damage entry is undone each frame.
