@@ -34,12 +34,12 @@ public class 暴走僵尸Tests : GameTest
         Assert.True(condition(), "condition not reached in " + maxSeconds + " s");
     }
 
-    /// <summary>A plant on lane 3 whose box (0.8 × 0.6) is centred at (x, y).</summary>
+    /// <summary>A plant on lane 3 whose box (0.9 × 0.6, as wide as the real ones) is centred at (x, y).</summary>
     private static PlantHealth Plant(float x, int health = 300, float y = -0.55f)
     {
         var o = new SceneObject("植物") { Layer = Layers.Plant };
         o.Transform.Position = new Vector3(x, y, 0f);
-        o.Add<BoxCollider>().Size = new Vector2(0.8f, 0.6f);
+        o.Add<BoxCollider>().Size = new Vector2(0.9f, 0.6f);
         PlantHealth p = o.Add<PlantHealth>();
         p.maxHealth = health;
         p.health = health;
@@ -156,24 +156,26 @@ public class 暴走僵尸Tests : GameTest
     }
 
     [Fact]
-    public void AThrownCrateRollsIntoThePlantsAndFlattensThoseAroundUnlessALampStands()
+    public void AThrownCrateFlattensThePlantItMeetsAndItsNeighbourUnlessALampStands()
     {
         暴走僵尸 z = Rampager(x: 8.6f);
-        PlantHealth near = Plant(2f);
-        PlantHealth beside = Plant(3.2f);
-        PlantHealth far = Plant(-1f);
+        // Three plants a column apart: the crate meets the first, and its burst reaches the second's box.
+        PlantHealth met = Plant(3.2f);
+        PlantHealth beside = Plant(1.9f);
+        PlantHealth next = Plant(0.6f);
         z.扔炸弹();
         炸弹1 crate = Find.First<炸弹1>()!;
         Assert.Equal(0.8f, crate.Transform.LocalScale.x, 3);
         FrameUntil(() => crate.hasExploded, 6);
         Frame();
-        Assert.False(near.Object.Alive);
+        Assert.False(met.Object.Alive);
         Assert.False(beside.Object.Alive);
-        Assert.True(far.Object.Alive);
+        Assert.True(next.Object.Alive, "two columns away is out of its reach");
 
-        PlantHealth lamp = Plant(-1.5f, health: 300);
-        lamp.Object.Name = "樱桃路灯花";
+        Component.Destroy(next.Object);
         PlantHealth guarded = Plant(-1.4f);
+        PlantHealth lamp = Plant(-2.7f, health: 300);
+        lamp.Object.Name = "樱桃路灯花";
         z.扔炸弹();
         crate = Find.All<炸弹1>().Find(c => !c.hasExploded)!;
         FrameUntil(() => crate.hasExploded, 6);
