@@ -183,4 +183,13 @@ public class 暴走僵尸Tests : GameTest
         Assert.Equal(200, lamp.health);
         Assert.True(guarded.Object.Alive);
     }
+
+    [Fact]
+    public void TheQueryReportsHealthMarksInvincibilityAndTheBar()
+    {
+        _ = Content;
+        string output = Play("level1-1", "frames 5\nspawn zombies/暴走僵尸 3 7\nwait 3\nquery rampagers\n");
+        Assert.Contains("\"row\":3,\"x\":4.782,\"health\":4000,\"maxHealth\":4000,\"marks\":0,\"invincible\":false,\"tag\":\"BOSS僵尸\"", output, StringComparison.Ordinal);
+        Assert.Contains("\"bar\":1", output, StringComparison.Ordinal);
+    }
 }
