@@ -68,9 +68,12 @@ public partial class 暴走僵尸 : 普通僵尸
             animator.Play("跳跃");
     }
 
-    // Not reset on enable: it starts with its authored health and fresh marks.
+    // Not reset on enable: it starts with its authored health and fresh marks. Only a fallen one that the pool
+    // hands out again is reset, or it would fall (and win the day) the moment it landed.
     protected override void OnEnabled()
     {
+        if (health <= 0)
+            ResetState();
         hasTriggeredHalfHealthEvent1 = false;
         hasTriggeredHalfHealthEvent2 = false;
         hasTriggeredHalfHealthEvent3 = false;
@@ -108,7 +111,7 @@ public partial class 暴走僵尸 : 普通僵尸
             return;
         // A hit flash from before the rage fades back to full colour: stay see-through over it.
         if (isInvincible)
-            SetAlpha(InvincibleAlpha);
+            SetRendererAlpha(InvincibleAlpha);
         if (BossHealthBar.Instance != null)
             BossHealthBar.Instance.UpdateHealth(health);
         CheckMarks();
@@ -172,17 +175,18 @@ public partial class 暴走僵尸 : 普通僵尸
             Root.TranslateWorld(new Vector3(StepBack, 0f, 0f));
     }
 
+    /// <summary>Invincible: the whole rig goes half transparent, not only the main sprite (the shadow), so it reads.</summary>
     public void 开启无敌()
     {
         UpdateHealthRecord();
         isInvincible = true;
-        SetAlpha(InvincibleAlpha);
+        SetRendererAlpha(InvincibleAlpha);
     }
 
     public void 结束无敌()
     {
         isInvincible = false;
-        SetAlpha(1f);
+        SetRendererAlpha(1f);
         if (mainSpriteRenderer != null)
             mainSpriteRenderer.Color = originalColor;
     }
@@ -202,22 +206,6 @@ public partial class 暴走僵尸 : 普通僵尸
             health1 = lastHealth1;
         if (health2 < lastHealth2)
             health2 = lastHealth2;
-    }
-
-    // The whole rig fades, not one sprite, so the player can see the hits will not land.
-    private void SetAlpha(float alpha)
-    {
-        if (targetRenderers == null)
-            return;
-        for (int i = 0; i < targetRenderers.Length; i++)
-        {
-            SpriteRenderer r = targetRenderers[i];
-            if (r == null)
-                continue;
-            Color c = r.Color;
-            c.a = alpha;
-            r.Color = c;
-        }
     }
 
     /// <summary>Death event: the day is won, its flag set, and the trophy springs out where it fell.</summary>

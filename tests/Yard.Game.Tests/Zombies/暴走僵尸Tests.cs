@@ -141,6 +141,15 @@ public class 暴走僵尸Tests : GameTest
         Assert.NotNull(Find.First<奖杯>());
         Assert.Null(Find.First<奖杯5>());
         Assert.Single(Find.All<奖杯>());
+
+        // Faded and back in the pool, it comes out again whole rather than falling at once.
+        Seconds(2);
+        Assert.False(z.Object.ActiveInTree);
+        SceneObject again = ZombieSpawnCommand.Spawn(Content.Library.GetTemplate("zombies/" + template), 2, 6f)!;
+        Assert.Same(z, again.Find("本体")!.Get<暴走僵尸>());
+        Seconds(1);
+        Assert.Equal(health, z.health);
+        Assert.Single(Find.All<奖杯>());
     }
 
     [Fact]
