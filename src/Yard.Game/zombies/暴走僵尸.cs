@@ -17,6 +17,10 @@ public partial class 暴走僵尸 : 普通僵尸
     // The step back of a summoning skill, "自身往后撤": 1.988 body units at the root's 1.6 scale.
     public const float StepBack = 1.988f * 1.6f;
 
+    // The spring back stops here and the trophy springs out no farther right than this, both well on screen.
+    public const float FarthestBack = 7f;
+    public const float FarthestTrophyX = 6.5f;
+
     public bool isInvincible;
     public SpriteRenderer? mainSpriteRenderer;
     public Color originalColor = new(1f, 1f, 1f, 1f);
@@ -168,11 +172,13 @@ public partial class 暴走僵尸 : 普通僵尸
             Root.TranslateWorld(new Vector3(-LandingOffset, 0f, 0f));
     }
 
-    /// <summary>Skill event: it springs back up the lawn while its summons jump in.</summary>
+    /// <summary>Skill event: it springs back up the lawn while its summons jump in, but not off the screen.</summary>
     public void 位置修正()
     {
-        if (Root != null)
-            Root.TranslateWorld(new Vector3(StepBack, 0f, 0f));
+        if (Root == null)
+            return;
+        Vector3 p = Root.Position;
+        Root.Position = new Vector3(MathF.Max(p.x, MathF.Min(p.x + StepBack, FarthestBack)), p.y, p.z);
     }
 
     /// <summary>Invincible: the whole rig goes half transparent, not only the main sprite (the shadow), so it reads.</summary>
@@ -216,8 +222,10 @@ public partial class 暴走僵尸 : 普通僵尸
         won = true;
         GameData.SetProgress(trophyLevelNumber, DifficultyManager.GetDifficulty());
         levelManager.SetLevelByNumber(trophyLevelNumber, true);
-        if (trophyPrefab != null)
-            Spawn(trophyPrefab, Root != null ? Root.Position : Transform.Position);
+        if (trophyPrefab == null)
+            return;
+        Vector3 at = Root != null ? Root.Position : Transform.Position;
+        Spawn(trophyPrefab, new Vector3(MathF.Min(at.x, FarthestTrophyX), at.y, at.z));
     }
 
     // Taken off the field before its death clip ran: the day still ends.

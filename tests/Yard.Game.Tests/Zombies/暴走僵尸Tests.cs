@@ -118,6 +118,12 @@ public class 暴走僵尸Tests : GameTest
         Assert.Equal(x - 2.2176f, root.Position.x, 4);
         z.位置修正();
         Assert.Equal(x - 2.2176f + 3.1808f, root.Position.x, 4);
+
+        // Near the right edge the spring back stops on screen, and the trophy it drops there does too.
+        z.位置修正();
+        Assert.Equal(暴走僵尸.FarthestBack, root.Position.x, 4);
+        z.召唤奖杯();
+        Assert.Equal(暴走僵尸.FarthestTrophyX, Find.First<奖杯>()!.Transform.Position.x, 4);
     }
 
     [Theory]
