@@ -47,6 +47,7 @@ public class BuiltDayTests : MenuTest
     }
 
     [Theory]
+    [InlineData("level1-1", 1)]
     [InlineData("level1-2", 2)]
     [InlineData("level1-3", 3)]
     [InlineData("level1-4", 4)]
@@ -63,7 +64,13 @@ public class BuiltDayTests : MenuTest
         Assert.True(z.EndsLevel);
         z.health = 0;
         Seconds(2);
-        Assert.Equal(trophy, Find.First<奖杯5>()!.trophyLevelNumber);
+
+        // A stand-in ender's trophy records the day when taken; the rampager has recorded it as it fell.
+        奖杯5? cup = Find.First<奖杯5>();
+        if (z is 暴走僵尸)
+            Assert.True(cup == null && Find.First<奖杯>() != null && levelManager.GetLevelByNumber(trophy));
+        else
+            Assert.Equal(trophy, cup!.trophyLevelNumber);
     }
 
     [Theory]

@@ -41,7 +41,7 @@ public class Level1DefenceTests : GameTest
     }
 
     [Fact]
-    public void ASensiblePlanHoldsTheLawnBeatsTheFlagBearerAndWinsTheDay()
+    public void ASensiblePlanHoldsTheLawnBeatsTheRampagerAndWinsTheDay()
     {
         // The opening as a player plays it: choose both cards, press start, let the sequence finish.
         string opening = Play("level1-1", "wait 4\nclick -1.7 1.35\nframes 10\nclick -0.8 1.35\nframes 10\nclick 0.9 -0.8\nwait 7\nquery start\n");
@@ -51,7 +51,7 @@ public class Level1DefenceTests : GameTest
         Vector3 toggle = Find.ByName("自动收集阳光")!.Transform.Position;
         Run(FormattableString.Invariant($"click {toggle.x} {toggle.y}\nframes 5\n"));
 
-        // Defend until the flag bearer drops the trophy (or a plan click already took it).
+        // Defend until the rampager drops the trophy (or a plan click already took it).
         SceneObject? trophy = null;
         for (int cycle = 0; cycle < 200 && trophy == null && E.Scenes.ActiveName == "level1-1"; cycle++)
         {
