@@ -212,7 +212,7 @@ public partial class 僵尸工厂 : Script
         }
     }
 
-    /// <summary>No enabled zombie collider anywhere, horses aside.</summary>
+    /// <summary>No enabled zombie collider anywhere, horses and trash cans aside.</summary>
     public bool IsFieldClear()
     {
         clearScratch.Clear();
@@ -221,7 +221,8 @@ public partial class 僵尸工厂 : Script
         for (int i = 0; i < clearScratch.Count; i++)
         {
             Collider c = clearScratch[i];
-            if (!c.Enabled)
+            // A can set down beyond the shooters' reach would otherwise hold the day forever.
+            if (!c.Enabled || c.Object.Tag == GameTags.障碍)
                 continue;
             SceneObject? parent = c.Object.Parent;
             if (parent != null && parent.Name == "马(Clone)")

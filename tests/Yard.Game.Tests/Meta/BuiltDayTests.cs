@@ -11,6 +11,10 @@ public class BuiltDayTests : MenuTest
     [InlineData("苏生之路", "level1-2", 2)]
     [InlineData("苏生之路", "level1-3", 3)]
     [InlineData("苏生之路", "level1-4", 4)]
+    [InlineData("苏生之路", "level1-5", 5)]
+    [InlineData("苏生之路", "level1-6", 6)]
+    [InlineData("苏生之路", "level1-8", 8)]
+    [InlineData("苏生之路", "level1-9", 9)]
     [InlineData("永夜牧场", "level2-1", 1)]
     [InlineData("永夜牧场", "level2-2", 2)]
     [InlineData("永夜牧场", "level2-3", 3)]
@@ -44,6 +48,8 @@ public class BuiltDayTests : MenuTest
         Assert.True(Named("永夜牧场/第1天/按钮").ActiveInTree);
         // Days not built yet still say so.
         Assert.True(Named("永夜牧场/第4天/按钮/敬请期待").ActiveSelf);
+        Assert.True(Named("苏生之路/第7天/按钮/敬请期待").ActiveSelf);
+        Assert.True(Named("苏生之路/第10天/按钮/敬请期待").ActiveSelf);
     }
 
     [Theory]
@@ -51,6 +57,10 @@ public class BuiltDayTests : MenuTest
     [InlineData("level1-2", 2)]
     [InlineData("level1-3", 3)]
     [InlineData("level1-4", 4)]
+    [InlineData("level1-5", 5)]
+    [InlineData("level1-6", 6)]
+    [InlineData("level1-8", 8)]
+    [InlineData("level1-9", 9)]
     [InlineData("level2-1", 31)]
     [InlineData("level2-2", 32)]
     [InlineData("level2-3", 33)]

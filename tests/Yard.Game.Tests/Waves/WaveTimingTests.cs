@@ -88,6 +88,25 @@ public class WaveTimingTests : GameTest
     }
 
     [Fact]
+    public void ATrashCanLeftStandingDoesNotHoldBackTheFinalWave()
+    {
+        WaveFixture f = StartedFixture(normalWaves: 1);
+        Seconds(10.1);
+        // Set down just off the lawn, where no shot reaches it.
+        Component.Spawn(Content.Library.GetTemplate("zombies/垃圾桶"), new Vector3(10.2f, -0.45f, 0f));
+        foreach (SceneObject z in WaveFixture.Zombies())
+        {
+            if (z.GetInChildren<垃圾桶>() == null)
+                WaveFixture.Kill(z);
+        }
+
+        Frame();
+        Assert.True(f.Director.IsFieldClear());
+        Seconds(1.1);
+        Assert.True(f.Director.finalWaveSpawned);
+    }
+
+    [Fact]
     public void TheFinalWaveWaitsForAClearFieldTestedOnceASecond()
     {
         WaveFixture f = StartedFixture(normalWaves: 2);
