@@ -55,21 +55,6 @@ public class 西瓜炸弹 : Script
     private void Explode(Vector2 at)
     {
         hasExploded = true;
-        if (sr != null)
-        {
-            Color c = sr.Color;
-            c.a = 0f;
-            sr.Color = c;
-        }
-
-        Collider? contact = Object.Get<Collider>();
-        if (contact != null)
-            contact.Enabled = false;
-        if (AudioManager.Instance != null)
-            AudioManager.Instance.PlaySound("撞车", 0.9f);
-        if (explosionEffectPrefab != null)
-            EffectPoolRegistry.Show(explosionEffectPrefab, 5, new Vector3(at.x, at.y, 0f), destroyDelay);
-        PlantBlast.Blast(at, explosionRadius, plantLayer, blastHits);
-        Destroy(Object, destroyDelay);
+        PlantBlast.Burst(Object, sr, Object.Get<Collider>(), explosionEffectPrefab, destroyDelay, at, explosionRadius, plantLayer, blastHits);
     }
 }
