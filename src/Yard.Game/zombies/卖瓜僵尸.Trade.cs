@@ -102,7 +102,7 @@ public partial class 卖瓜僵尸
     /// <summary>Skill event: every plant on the lawn slides one column towards the zombies; it is moved, not replanted.</summary>
     public void 吸铁石()
     {
-        var pulled = new List<SceneObject>();
+        var pulled = new List<SceneObject?>();
         Find.AllObjects(scan);
         for (int i = 0; i < scan.Count; i++)
         {
@@ -118,11 +118,11 @@ public partial class 卖瓜僵尸
 
     private static bool OnCardPicture(SceneObject o) => o.Parent != null && o.Parent.Get<Canvas>() != null;
 
-    private static IEnumerator Pull(List<SceneObject> pulled)
+    private static IEnumerator Pull(List<SceneObject?> pulled)
     {
         var starts = new Vector3[pulled.Count];
         for (int i = 0; i < pulled.Count; i++)
-            starts[i] = pulled[i].Transform.Position;
+            starts[i] = pulled[i]!.Transform.Position;
         for (float e = 0f; e < MagnetSeconds; e += Time.Delta)
         {
             float t = Math.Clamp(e / MagnetSeconds, 0f, 1f);
@@ -134,19 +134,17 @@ public partial class 卖瓜僵尸
     }
 
     // A plant shovelled (back to its pool) or bought during the pull is dropped from it for good.
-    private static void PlaceAll(List<SceneObject> pulled, Vector3[] starts, float dx)
+    private static void PlaceAll(List<SceneObject?> pulled, Vector3[] starts, float dx)
     {
         for (int i = 0; i < pulled.Count; i++)
         {
-            if (pulled[i] == null)
+            SceneObject? o = pulled[i];
+            if (o == null)
                 continue;
-            if (!pulled[i].ActiveInTree)
-            {
-                pulled[i] = null!;
-                continue;
-            }
-
-            pulled[i].Transform.Position = new Vector3(starts[i].x + dx, starts[i].y, starts[i].z);
+            if (o.ActiveInTree)
+                o.Transform.Position = new Vector3(starts[i].x + dx, starts[i].y, starts[i].z);
+            else
+                pulled[i] = null;
         }
     }
 }
