@@ -39,5 +39,26 @@ public static class PlantBlast
         hits.Clear();
     }
 
+    /// <summary>A boss bomb going off at a plant: it turns see-through and stops touching, the burst shows and sounds,
+    /// the plants around are blasted, and the bomb goes once the effect has played.</summary>
+    public static void Burst(SceneObject bomb, SpriteRenderer? sr, Collider? contact, Template? effect, float delay, Vector2 at, float radius, int plantLayer, List<Collider> hits)
+    {
+        if (sr != null)
+        {
+            Color c = sr.Color;
+            c.a = 0f;
+            sr.Color = c;
+        }
+
+        if (contact != null)
+            contact.Enabled = false;
+        if (effect != null)
+            EffectPoolRegistry.Show(effect, 5, new Vector3(at.x, at.y, 0f), delay);
+        if (AudioManager.Instance != null)
+            AudioManager.Instance.PlaySound("撞车", 0.9f);
+        Blast(at, radius, plantLayer, hits);
+        Component.Destroy(bomb, delay);
+    }
+
     private static bool IsLamp(SceneObject o) => o.Name.Contains(樱桃路灯花.CHERRY_LAMP_NAME, StringComparison.Ordinal);
 }

@@ -99,22 +99,8 @@ public class 炸弹1 : Script
     private void Explode(Vector2 at)
     {
         hasExploded = true;
-        if (sr != null)
-        {
-            Color c = sr.Color;
-            c.a = 0f;
-            sr.Color = c;
-        }
-
         if (picture != null)
             picture.SetActive(false);
-        if (contact != null)
-            contact.Enabled = false;
-        if (explosionEffectPrefab != null)
-            EffectPoolRegistry.Show(explosionEffectPrefab, 5, new Vector3(at.x, at.y, 0f), destroyDelay);
-        if (AudioManager.Instance != null)
-            AudioManager.Instance.PlaySound("撞车", 0.9f);
-        PlantBlast.Blast(at, explosionRadius, plantLayer, blastHits);
-        Destroy(Object, destroyDelay);
+        PlantBlast.Burst(Object, sr, contact, explosionEffectPrefab, destroyDelay, at, explosionRadius, plantLayer, blastHits);
     }
 }

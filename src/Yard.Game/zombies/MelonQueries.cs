@@ -1,0 +1,38 @@
+using Yard.Game.Scripting;
+using Yard.Runtime;
+
+namespace Yard.Game;
+
+/// <summary>
+/// The scripted-play query "melon": each melon seller's lane, place, health, the skill marks it has passed (0–3),
+/// whether it is invincible, its clip state, what its speech bubble says, and the boss bar's fill (−1 while hidden).
+/// </summary>
+public static class MelonQueries
+{
+    [ResetOnNewRun]
+    private static void ResetStatics() => PlayQueries.Register("melon", (ctx, arg) => Sellers());
+
+    public static List<object> Sellers()
+    {
+        var list = new List<object>();
+        BossHealthBar? bar = BossHealthBar.Instance;
+        foreach (卖瓜僵尸 z in Find.All<卖瓜僵尸>())
+        {
+            Vector3 p = z.Object.Parent != null ? z.Object.Parent.Transform.Position : z.Transform.Position;
+            list.Add(new
+            {
+                row = LawnGrid.NearestZombieRow(p.y) + 1,
+                x = PlayQueries.Round(p.x),
+                health = z.health,
+                maxHealth = z.maxHealth,
+                marks = (z.hasTriggeredHalfHealthEvent1 ? 1 : 0) + (z.hasTriggeredHalfHealthEvent2 ? 1 : 0) + (z.hasTriggeredHalfHealthEvent3 ? 1 : 0),
+                invincible = z.isInvincible,
+                state = z.animator != null ? z.animator.CurrentStateName : null,
+                bubble = z.statusText != null ? z.statusText.Text : null,
+                bar = bar != null && bar.isShowing ? PlayQueries.Round(bar.Fill) : -1f,
+            });
+        }
+
+        return list;
+    }
+}
