@@ -26,6 +26,6 @@ public static class WallQueries
             });
         }
 
-        return new { walls, window = new { width = Display.Width, height = Display.Height, fullScreen = Display.FullScreen } };
+        return new { walls, window = new { width = Display.WindowWidth, height = Display.WindowHeight, fullScreen = Display.FullScreen } };
     }
 }

@@ -84,8 +84,8 @@ public class 碾压墙 : Script
         }
 
         SetOpaque();
-        initialScreenWidth = Display.Width;
-        initialScreenHeight = Display.Height;
+        initialScreenWidth = Display.WindowWidth;
+        initialScreenHeight = Display.WindowHeight;
         initialWallDistance = Math.Abs(openRightPos.x - openLeftPos.x);
         closedWallDistance = Math.Abs(initialRightPos.x - initialLeftPos.x);
     }
@@ -113,8 +113,8 @@ public class 碾压墙 : Script
         holdsWindow = true;
         Display.FullScreen = false;
         yield return null;
-        initialScreenWidth = Display.Width;
-        initialScreenHeight = Display.Height;
+        initialScreenWidth = Display.WindowWidth;
+        initialScreenHeight = Display.WindowHeight;
         lastAppliedWidth = initialScreenWidth;
         nextUpdateTime = 0f;
         isClosing = false;
@@ -127,7 +127,6 @@ public class 碾压墙 : Script
         if (rightObj != null)
             rightObj.Transform.LocalPosition = initialRightPos;
         SetOpaque();
-        UpdateWindowWidth();
         yield return Wait.RealSeconds(START_DELAY);
         Vector3 leftFrom = leftObj != null ? leftObj.Transform.LocalPosition : initialLeftPos;
         Vector3 rightFrom = rightObj != null ? rightObj.Transform.LocalPosition : initialRightPos;
@@ -140,7 +139,6 @@ public class 碾压墙 : Script
                 leftObj.Transform.LocalPosition = Vector3.Lerp(leftFrom, openLeftPos, s);
             if (rightObj != null)
                 rightObj.Transform.LocalPosition = Vector3.Lerp(rightFrom, openRightPos, s);
-            UpdateWindowWidth();
             yield return null;
             elapsed += Time.Delta;
         }
@@ -149,7 +147,8 @@ public class 碾压墙 : Script
             leftObj.Transform.LocalPosition = openLeftPos;
         if (rightObj != null)
             rightObj.Transform.LocalPosition = openRightPos;
-        UpdateWindowWidth();
+        // The window keeps its width until the walls start closing: squeezing it for the second they stand shut
+        // and springing it back as they open only made it flicker.
         isClosing = true;
         mainSequence = null;
     }

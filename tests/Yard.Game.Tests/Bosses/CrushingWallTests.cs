@@ -12,7 +12,14 @@ public class CrushingWallTests : GameTest
     {
         _ = Content;
         E.Scenes.LoadImmediately("tools/test-wall");
-        Seconds(OpenSeconds);
+        int width = E.Display.WindowWidth;
+        // Shut for a moment, then flung open: the window keeps its width until they start closing.
+        for (double t = 0; t < OpenSeconds; t += 1.0 / 64)
+        {
+            Frame();
+            Assert.Equal(width, E.Display.WindowWidth);
+        }
+
         碾压墙 wall = Find.First<碾压墙>()!;
         Assert.True(wall.isClosing);
         return wall;
@@ -29,22 +36,22 @@ public class CrushingWallTests : GameTest
     {
         碾压墙 wall = Load();
         Assert.InRange(wall.Gap, 19.78f, 19.8f);
-        Assert.Equal(1920, E.Display.Width);
+        Assert.Equal(1920, E.Display.WindowWidth);
 
-        int narrowest = E.Display.Width;
-        int last = E.Display.Width;
+        int narrowest = E.Display.WindowWidth;
+        int last = E.Display.WindowWidth;
         double lastChange = -1;
         double t = 0;
         while (!wall.hasFailed && t < 90)
         {
             Frame();
             t += 1.0 / 64;
-            int w = E.Display.Width;
+            int w = E.Display.WindowWidth;
             if (wall.hasFailed || w == last)
                 continue;
             Assert.True(Math.Abs(w - last) > 碾压墙.PIXEL_DEADZONE, $"{last} → {w} at {t:0.00} s");
             Assert.True(lastChange < 0 || t - lastChange >= 碾压墙.UPDATE_INTERVAL - 1e-6, $"resized again after {t - lastChange:0.000} s");
-            Assert.Equal(1080, E.Display.Height);
+            Assert.Equal(1080, E.Display.WindowHeight);
             narrowest = Math.Min(narrowest, w);
             last = w;
             lastChange = t;
@@ -56,7 +63,7 @@ public class CrushingWallTests : GameTest
         Assert.InRange(narrowest, 960, 960 + 碾压墙.PIXEL_DEADZONE + 1);
         Assert.Equal("1920x1080", E.Display.Requests[^1]);
         Assert.True(游戏失败.HasFailed);
-        Assert.Equal(1920, E.Display.Width);
+        Assert.Equal(1920, E.Display.WindowWidth);
         Assert.Equal(0f, wall.Gap);
     }
 
@@ -118,7 +125,7 @@ public class CrushingWallTests : GameTest
         碾压墙 wall = Load();
         Assert.False(E.Display.FullScreen);
         Seconds(20);
-        Assert.InRange(E.Display.Width, 1600, 1800);
+        Assert.InRange(E.Display.WindowWidth, 1600, 1800);
 
         switch (how)
         {
@@ -134,12 +141,12 @@ public class CrushingWallTests : GameTest
         }
 
         Frame(2);
-        Assert.Equal(1920, E.Display.Width);
-        Assert.Equal(1080, E.Display.Height);
+        Assert.Equal(1920, E.Display.WindowWidth);
+        Assert.Equal(1080, E.Display.WindowHeight);
         Assert.Equal(endFull, E.Display.FullScreen);
         float gap = wall.Gap;
         Seconds(1);
-        Assert.Equal(1920, E.Display.Width);
+        Assert.Equal(1920, E.Display.WindowWidth);
         if (how == "defeat")
             Assert.Equal(gap, wall.Gap);
     }
