@@ -97,7 +97,10 @@ public class 碾压墙 : Script
         mainSequence = Start(TakeWindowThenRun());
     }
 
-    protected override void OnDisabled()
+    protected override void OnDisabled() => Halt();
+
+    /// <summary>Stops the walls where they are and gives the window back.</summary>
+    private void Halt()
     {
         if (mainSequence != null)
             Stop(mainSequence);
@@ -158,11 +161,7 @@ public class 碾压墙 : Script
         // A zombie got through first: the panel must not open on a squeezed window.
         if (游戏失败.HasFailed && holdsWindow)
         {
-            if (mainSequence != null)
-                Stop(mainSequence);
-            mainSequence = null;
-            isClosing = false;
-            RestoreWindow();
+            Halt();
             return;
         }
 

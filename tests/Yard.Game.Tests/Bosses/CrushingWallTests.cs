@@ -150,4 +150,21 @@ public class CrushingWallTests : GameTest
         if (how == "defeat")
             Assert.Equal(gap, wall.Gap);
     }
+
+    [Fact]
+    public void WithOneWallMissingItWarnsAndNeverTouchesTheWindow()
+    {
+        var root = new SceneObject("碾压墙(Clone)");
+        root.SetActive(false);
+        SceneObject left = root.CreateChild("左墙");
+        root.Add<碾压墙>().leftObj = left;
+        root.SetActive(true);
+        Seconds(OpenSeconds + 5);
+
+        // The wall it has still opens and creeps; the missing one is skipped.
+        Assert.Equal(-9.9f + 0.12f * 5, left.Transform.LocalPosition.x, 1);
+        Assert.Equal(1920, E.Display.WindowWidth);
+        Assert.DoesNotContain(E.Display.Requests, r => r.Contains('x'));
+        Assert.Contains(GameLog, m => m.Contains("rightObj"));
+    }
 }
