@@ -15,6 +15,7 @@ public class 碾压墙 : Script
     public const int MIN_WINDOW_WIDTH = 100;
     public const float START_DELAY = 0.2f;
     public const string FULLSCREEN_PREF_KEY = "UserFullScreenMode";
+    public static readonly Color HeldTint = new(1f, 0.82f, 0.66f, 1f);
 
     public SceneObject? leftObj;
     public SceneObject? rightObj;
@@ -59,6 +60,7 @@ public class 碾压墙 : Script
     // Set once the wall has taken the window over; cleared when it gives it back.
     private bool holdsWindow;
     private bool wasFullScreen;
+    private bool tintedHeld;
 
     /// <summary>Distance between the walls' inner edges beyond their closed distance.</summary>
     public float Gap => BothWalls ? Math.Abs(rightObj!.Transform.LocalPosition.x - leftObj!.Transform.LocalPosition.x) - closedWallDistance : 0f;
@@ -83,7 +85,7 @@ public class 碾压墙 : Script
             openRightPos = initialRightPos + new Vector3(openOffset, 0f, 0f);
         }
 
-        SetOpaque();
+        SetTint(false);
         initialScreenWidth = Display.WindowWidth;
         initialScreenHeight = Display.WindowHeight;
         initialWallDistance = Math.Abs(openRightPos.x - openLeftPos.x);
@@ -106,6 +108,8 @@ public class 碾压墙 : Script
             Stop(mainSequence);
         mainSequence = null;
         isClosing = false;
+        if (tintedHeld)
+            SetTint(false);
         RestoreWindow();
     }
 
@@ -129,7 +133,7 @@ public class 碾压墙 : Script
             leftObj.Transform.LocalPosition = initialLeftPos;
         if (rightObj != null)
             rightObj.Transform.LocalPosition = initialRightPos;
-        SetOpaque();
+        SetTint(false);
         yield return Wait.RealSeconds(START_DELAY);
         Vector3 leftFrom = leftObj != null ? leftObj.Transform.LocalPosition : initialLeftPos;
         Vector3 rightFrom = rightObj != null ? rightObj.Transform.LocalPosition : initialRightPos;
@@ -186,6 +190,8 @@ public class 碾压墙 : Script
 
         if (Input.GetMouseButtonUp(0) && cooldownTimer <= 0f)
             canTriggerStop = true;
+        if (tintedHeld != stopTimer > 0f)
+            SetTint(stopTimer > 0f);
         if (stopTimer > 0f)
         {
             UpdateWindowWidth();
@@ -265,21 +271,21 @@ public class 碾压墙 : Script
         }
     }
 
-    private void SetOpaque()
+    // Full opacity in their own colours; warmed while a click holds them, so the player sees the click took.
+    private void SetTint(bool held)
     {
-        SetOpaque(leftObj);
-        SetOpaque(rightObj);
+        tintedHeld = held;
+        Color c = held ? HeldTint : new Color(1f, 1f, 1f, 1f);
+        SetTint(leftObj, c);
+        SetTint(rightObj, c);
     }
 
-    private static void SetOpaque(SceneObject? wall)
+    private static void SetTint(SceneObject? wall, Color c)
     {
         if (wall == null)
             return;
         SpriteRenderer? r = wall.GetInChildren<SpriteRenderer>(true);
-        if (r == null)
-            return;
-        Color c = r.Color;
-        c.a = 1f;
-        r.Color = c;
+        if (r != null)
+            r.Color = c;
     }
 }

@@ -72,10 +72,13 @@ public class CrushingWallTests : GameTest
     {
         碾压墙 wall = Load();
         float before = wall.Gap;
+        SpriteRenderer look = wall.leftObj!.Get<SpriteRenderer>()!;
         Button(true);
         Assert.True(wall.Frozen);
+        Assert.Equal(碾压墙.HeldTint, look.Color);
         Seconds(1.0);
         Assert.False(wall.Frozen);
+        Assert.Equal(new Color(1f, 1f, 1f, 1f), look.Color);
         // Held for 65 frames: stopped only for the first 0.1 s of them (7 frames); both walls creep at 0.12.
         Assert.Equal(before - 2 * 0.12f * (65 - 7) / 64f, wall.Gap, 4);
 
