@@ -101,6 +101,7 @@ public sealed partial class DesktopHost : IDisplayBackend, IDisposable
 
         bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
         engine.Display.ReportSize(Letterbox.LogicalWidth, Letterbox.LogicalHeight, full);
+        engine.Display.ReportWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         long stepStart = System.Diagnostics.Stopwatch.GetTimestamp();
         engine.Step(dt);
         LastStepMs = System.Diagnostics.Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;

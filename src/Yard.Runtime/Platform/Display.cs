@@ -27,8 +27,11 @@ public sealed class DisplayState
         NativeHeight = height;
         pendingW = width;
         pendingH = height;
+        WindowWidth = width;
+        WindowHeight = height;
     }
 
+    /// <summary>The screen in the pixels input and cameras use (the host's logical canvas).</summary>
     public int Width { get; private set; }
 
     public int Height { get; private set; }
@@ -36,6 +39,11 @@ public sealed class DisplayState
     public int NativeWidth { get; set; }
 
     public int NativeHeight { get; set; }
+
+    /// <summary>The desktop window's own size in pixels, which resolution requests change.</summary>
+    public int WindowWidth { get; private set; }
+
+    public int WindowHeight { get; private set; }
 
     public bool FullScreen { get; private set; }
 
@@ -75,6 +83,13 @@ public sealed class DisplayState
         FullScreen = fullScreen;
     }
 
+    /// <summary>The host reports the real window size, which may differ from the logical screen.</summary>
+    public void ReportWindow(int width, int height)
+    {
+        WindowWidth = width;
+        WindowHeight = height;
+    }
+
     internal void ApplyPending()
     {
         if (!pendingChange)
@@ -89,6 +104,8 @@ public sealed class DisplayState
             Width = pendingFull ? NativeWidth : pendingW;
             Height = pendingFull ? NativeHeight : pendingH;
             FullScreen = pendingFull;
+            WindowWidth = Width;
+            WindowHeight = Height;
         }
 
     }
@@ -101,6 +118,10 @@ public static class Display
     public static int Width => D.Width;
 
     public static int Height => D.Height;
+
+    public static int WindowWidth => D.WindowWidth;
+
+    public static int WindowHeight => D.WindowHeight;
 
     public static bool FullScreen
     {
