@@ -17,9 +17,12 @@ public partial class 瓦罗格之眼
     [NonSerialized]
     private readonly Jump[] reachable = new Jump[4];
 
-    /// <summary>Grid index of a coordinate; exactly halfway takes the even neighbour.</summary>
+    /// <summary>
+    /// Grid index of a coordinate; exactly halfway takes the even neighbour. The share is first cut to four places,
+    /// or float noise would decide a y that lies halfway as written.
+    /// </summary>
     public static int CellIndex(float value, float start, float step) =>
-        (int)MathF.Round((value - start) / step, MidpointRounding.ToEven);
+        (int)MathF.Round(MathF.Round((value - start) / step, 4), MidpointRounding.ToEven);
 
     /// <summary>The jumps of a set that land on the grid from (column, row), in the set's order.</summary>
     public static int Reachable(Jump[] jumps, int column, int row, Jump[] into)
