@@ -54,4 +54,13 @@ public class 瓦罗格之眼FightTests : GameTest
         bar.UpdateHealth(current);
         Assert.Equal(fill, bar.Fill);
     }
+
+    [Fact]
+    public void TheQueryReportsHealthPhaseCellAndBar()
+    {
+        _ = Content;
+        string output = Play("level1-10", "frames 5\nspawn zombies/瓦罗格之眼 3 8\nwait 3\nquery eye\n");
+        Assert.Contains("\"kind\":\"瓦罗格之眼\",\"health\":45000,\"maxHealth\":80000,\"phase\":\"一阶段\",\"column\":4,\"row\":2,\"invincible\":false", output, StringComparison.Ordinal);
+        Assert.Contains("\"bar\":0.562", output, StringComparison.Ordinal);
+    }
 }
