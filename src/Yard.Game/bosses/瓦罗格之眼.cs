@@ -195,6 +195,10 @@ public partial class 瓦罗格之眼 : ZombieFSM
         won = true;
         GameData.SetProgress(trophyLevelNumber, DifficultyManager.GetDifficulty());
         levelManager.SetLevelByNumber(trophyLevelNumber, true);
+
+        // The shrunk eye stays enabled, so its empty bar would linger over the trophy.
+        if (VaroghHealthBar.Instance != null)
+            VaroghHealthBar.Instance.Hide();
         if (trophyPrefab != null)
             Spawn(trophyPrefab, Transform.Position, Transform.Angle);
     }

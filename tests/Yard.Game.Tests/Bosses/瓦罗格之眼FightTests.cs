@@ -37,6 +37,7 @@ public class 瓦罗格之眼FightTests : GameTest
         Assert.Equal(0f, z.Transform.LocalScale.y);
         Assert.Equal(10, Find.First<奖杯5>()!.trophyLevelNumber);
         Assert.True(levelManager.GetLevelByNumber(10));
+        Assert.False(bar.isShowing);
     }
 
     [Theory]
