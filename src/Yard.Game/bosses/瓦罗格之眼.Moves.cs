@@ -133,15 +133,9 @@ public partial class 瓦罗格之眼
         }
 
         root.LocalAngle = angle;
-        Vector3 start = root.Position;
-        for (float t = 0f; t < travel; t += Time.Delta)
-        {
-            root.Position = Vector3.Lerp(start, target, t / travel);
+        IEnumerator leg = Travel(root, target, travel);
+        while (leg.MoveNext())
             yield return null;
-        }
-
-        root.Position = target;
-        瓦罗格换行();
         for (float t = 0f; t < recover; t += Time.Delta)
         {
             root.LocalAngle = angle + (ShortestTurn(angle, 0f) * (t / recover));
@@ -154,6 +148,15 @@ public partial class 瓦罗格之眼
 
     private IEnumerator Glide(Transform root, Vector3 target, float seconds)
     {
+        IEnumerator leg = Travel(root, target, seconds);
+        while (leg.MoveNext())
+            yield return null;
+        move = null;
+    }
+
+    // A straight line, linear in time, ending exactly on the target and on its row's layer.
+    private IEnumerator Travel(Transform root, Vector3 target, float seconds)
+    {
         Vector3 start = root.Position;
         for (float t = 0f; t < seconds; t += Time.Delta)
         {
@@ -163,7 +166,6 @@ public partial class 瓦罗格之眼
 
         root.Position = target;
         瓦罗格换行();
-        move = null;
     }
 
     private IEnumerator ScaleTo(float from, float to, float seconds)
