@@ -15,6 +15,7 @@ public class BuiltDayTests : MenuTest
     [InlineData("苏生之路", "level1-6", 6)]
     [InlineData("苏生之路", "level1-8", 8)]
     [InlineData("苏生之路", "level1-9", 9)]
+    [InlineData("苏生之路", "level1-10", 10)]
     [InlineData("永夜牧场", "level2-1", 1)]
     [InlineData("永夜牧场", "level2-2", 2)]
     [InlineData("永夜牧场", "level2-3", 3)]
@@ -49,7 +50,6 @@ public class BuiltDayTests : MenuTest
         // Days not built yet still say so.
         Assert.True(Named("永夜牧场/第4天/按钮/敬请期待").ActiveSelf);
         Assert.True(Named("苏生之路/第7天/按钮/敬请期待").ActiveSelf);
-        Assert.True(Named("苏生之路/第10天/按钮/敬请期待").ActiveSelf);
     }
 
     [Theory]
@@ -61,6 +61,7 @@ public class BuiltDayTests : MenuTest
     [InlineData("level1-6", 6)]
     [InlineData("level1-8", 8)]
     [InlineData("level1-9", 9)]
+    [InlineData("level1-10", 10)]
     [InlineData("level2-1", 31)]
     [InlineData("level2-2", 32)]
     [InlineData("level2-3", 33)]

@@ -142,15 +142,15 @@ public class LevelSelectTests : MenuTest
     [Fact]
     public void ADayWhoseBattleIsNotBuiltLogsAndStays()
     {
-        levelManager.SetLevelByNumber(9, true);
+        levelManager.SetLevelByNumber(6, true);
         Load("level1");
-        Click(DayButton("苏生之路", 10));
+        Click(DayButton("苏生之路", 7));
         Seconds(3);
 
         Assert.Equal("level1", E.Scenes.ActiveName);
         Assert.False(Named("加载界面").ActiveSelf);
         Assert.False(切换关卡过渡动画.isLevelChanging);
-        Assert.Contains(GameLog, m => m.Contains("level1-10", StringComparison.Ordinal));
+        Assert.Contains(GameLog, m => m.Contains("level1-7", StringComparison.Ordinal));
     }
 
     [Fact]
