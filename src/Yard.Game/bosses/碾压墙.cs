@@ -118,7 +118,9 @@ public class 碾压墙 : Script
         if (!holdsWindow)
             wasFullScreen = Display.FullScreen;
         holdsWindow = true;
-        Display.FullScreen = false;
+        // Only a full screen is switched off: a windowed request would resize the window to the canvas.
+        if (Display.FullScreen)
+            Display.FullScreen = false;
         yield return null;
         initialScreenWidth = Display.WindowWidth;
         initialScreenHeight = Display.WindowHeight;

@@ -68,6 +68,20 @@ public class CrushingWallTests : GameTest
     }
 
     [Fact]
+    public void AWindowSmallerThanTheCanvasIsNeverWidenedToIt()
+    {
+        // The window is 1280 wide while the canvas stays 1920: taking the window must not resize it to the canvas.
+        E.Display.ReportWindow(1280, 720);
+        碾压墙 wall = Load();
+        Assert.Equal(1280, E.Display.WindowWidth);
+        for (int i = 0; i < 64 * 60; i++)
+            Frame();
+        Assert.InRange(E.Display.WindowWidth, 640, 1279);
+        Assert.Equal(720, E.Display.WindowHeight);
+        Assert.False(wall.hasFailed);
+    }
+
+    [Fact]
     public void HoldingTheButtonStopsTheWallsOnceAndTheNextPressOnlyAfterReleaseAndCooldown()
     {
         碾压墙 wall = Load();
