@@ -21,6 +21,7 @@ public class MonkeyTests : GameTest
     [InlineData("level1-6", 12)]
     [InlineData("level1-8", 13)]
     [InlineData("level1-9", 14)]
+    [InlineData("level1-10", 15)]
     [InlineData("level2-1", 8)]
     [InlineData("level2-2", 9)]
     [InlineData("level2-3", 10)]
