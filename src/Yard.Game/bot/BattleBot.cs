@@ -28,6 +28,7 @@ public sealed class BattleBot
     private readonly BotPointer pointer;
     private readonly BattleView view = new();
     private readonly HammerPlan hammer = new();
+    private readonly WallPlan wall = new();
     private readonly BotStats stats = new();
     private readonly List<(PlantChoice Choice, BotCard Card)> wishes = new();
     private readonly List<奖杯> trophies = new();
@@ -126,7 +127,7 @@ public sealed class BattleBot
             case BotPhase.Battle:
                 if (trophyAt is Vector2 at)
                     pointer.Click(at);
-                else if (!Plant() && !Replant() && !hammer.TrySmash(pointer))
+                else if (!wall.TryHold(pointer) && !Plant() && !Replant() && !hammer.TrySmash(pointer))
                     CollectSun();
                 break;
         }
