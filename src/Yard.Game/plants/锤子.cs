@@ -265,26 +265,7 @@ public class 锤子 : Script
         return part != null ? part.Get<SpriteRenderer>() : null;
     }
 
-    private void ShowEffect(Vector3 at)
-    {
-        if (explosionEffectPool == null)
-            return;
-        SceneObject? effect = explosionEffectPool.GetEffect();
-        if (effect == null)
-            return;
-        effect.Transform.Position = at;
-        effect.Transform.Angle = 0f;
-        EffectAutoReturn? autoReturn = effect.Get<EffectAutoReturn>();
-        if (autoReturn != null)
-        {
-            autoReturn.lifeTime = EffectLifetime;
-            autoReturn.Init(explosionEffectPool);
-        }
-        else
-        {
-            Destroy(effect, EffectLifetime);
-        }
-    }
+    private void ShowEffect(Vector3 at) => EffectPoolRegistry.Show(explosionEffectPool, at, EffectLifetime);
 
     private static void PlaySound(string name, float volume)
     {

@@ -25,7 +25,7 @@ public static class MelonQueries
                 x = PlayQueries.Round(p.x),
                 health = z.health,
                 maxHealth = z.maxHealth,
-                marks = (z.hasTriggeredHalfHealthEvent1 ? 1 : 0) + (z.hasTriggeredHalfHealthEvent2 ? 1 : 0) + (z.hasTriggeredHalfHealthEvent3 ? 1 : 0),
+                marks = z.MarksPassed,
                 invincible = z.isInvincible,
                 state = z.animator != null ? z.animator.CurrentStateName : null,
                 bubble = z.statusText != null ? z.statusText.Text : null,

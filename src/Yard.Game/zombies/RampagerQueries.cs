@@ -28,7 +28,7 @@ public static class RampagerQueries
                 x = PlayQueries.Round(p.x),
                 health = z.health,
                 maxHealth = z.maxHealth,
-                marks = (z.hasTriggeredHalfHealthEvent1 ? 1 : 0) + (z.hasTriggeredHalfHealthEvent2 ? 1 : 0) + (z.hasTriggeredHalfHealthEvent3 ? 1 : 0),
+                marks = z.MarksPassed,
                 invincible = z.isInvincible,
                 tag = z.Object.Tag,
                 state = z.animator != null ? z.animator.CurrentStateName : null,

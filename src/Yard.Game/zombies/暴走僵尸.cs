@@ -31,6 +31,10 @@ public partial class 暴走僵尸 : 普通僵尸
     public bool hasTriggeredHalfHealthEvent1;
     public bool hasTriggeredHalfHealthEvent2;
     public bool hasTriggeredHalfHealthEvent3;
+
+    /// <summary>How many of the three health marks it has passed.</summary>
+    public int MarksPassed => (hasTriggeredHalfHealthEvent1 ? 1 : 0) + (hasTriggeredHalfHealthEvent2 ? 1 : 0) + (hasTriggeredHalfHealthEvent3 ? 1 : 0);
+
     public 僵尸工厂? zombieFactory;
     public SceneObject? firePoint2;
     public Template? BoxPrefab;

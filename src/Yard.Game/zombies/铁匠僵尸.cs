@@ -110,22 +110,5 @@ public class 铁匠僵尸 : 普通僵尸
         ShowRepair(target.Transform.Position);
     }
 
-    private void ShowRepair(Vector3 at)
-    {
-        SceneObject? effect = effectPoolInstance != null ? effectPoolInstance.GetEffect() : null;
-        if (effect == null)
-            return;
-        effect.Transform.Position = at;
-        effect.Transform.Angle = 0f;
-        EffectAutoReturn? autoReturn = effect.Get<EffectAutoReturn>();
-        if (autoReturn != null)
-        {
-            autoReturn.lifeTime = EffectLifetime;
-            autoReturn.Init(effectPoolInstance);
-        }
-        else
-        {
-            Destroy(effect, EffectLifetime);
-        }
-    }
+    private void ShowRepair(Vector3 at) => EffectPoolRegistry.Show(effectPoolInstance, at, EffectLifetime);
 }

@@ -14,21 +14,23 @@ public static class EffectPoolRegistry
     public static EffectPool? GetPool(Template? prefab, int initialSize) => registry.GetPool(prefab, initialSize);
 
     /// <summary>Shows one effect of the template's pool at a spot, unrotated, for the lifetime; false when none came.</summary>
-    public static bool Show(Template? prefab, int poolSize, Vector3 at, float lifetime)
+    public static bool Show(Template? prefab, int poolSize, Vector3 at, float lifetime) =>
+        prefab != null && Show(GetPool(prefab, poolSize), at, lifetime);
+
+    /// <summary>An effect from <paramref name="pool"/> at the point, unrotated, back to its pool after the lifetime
+    /// (destroyed then when it has no auto-return); false when there is none to show.</summary>
+    public static bool Show(EffectPool? pool, Vector3 at, float lifetime)
     {
-        if (prefab == null)
-            return false;
-        EffectPool? pool = GetPool(prefab, poolSize);
         SceneObject? effect = pool != null ? pool.GetEffect() : null;
         if (effect == null)
             return false;
         effect.Transform.Position = at;
         effect.Transform.Angle = 0f;
         EffectAutoReturn? autoReturn = effect.Get<EffectAutoReturn>();
-        if (autoReturn != null && pool != null)
+        if (autoReturn != null)
         {
             autoReturn.lifeTime = lifetime;
-            autoReturn.Init(pool);
+            autoReturn.Init(pool!);
         }
         else
         {
