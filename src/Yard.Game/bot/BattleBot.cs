@@ -127,7 +127,7 @@ public sealed class BattleBot
             case BotPhase.Battle:
                 if (trophyAt is Vector2 at)
                     pointer.Click(at);
-                else if (!wall.TryHold(pointer) && !Plant() && !Replant() && !hammer.TrySmash(pointer))
+                else if (!wall.TryHold(pointer, hammer) && !Plant() && !Replant() && !hammer.TrySmash(pointer))
                     CollectSun();
                 break;
         }
