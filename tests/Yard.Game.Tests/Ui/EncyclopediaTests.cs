@@ -107,7 +107,7 @@ public class EncyclopediaTests : GameTest
 
         SceneObject copy = page.上一个图鉴对象!;
         Assert.Same(page.firePoint, copy.Parent);
-        Assert.Equal(new Vector3(0.95f, 0.95f, 0.95f), copy.Transform.LocalScale);
+        Assert.Equal(僵尸图鉴.FigureScale, copy.Transform.LocalScale);
         Assert.Equal(僵尸图鉴.FigureOffset, copy.Transform.LocalPosition);
         AssertInert(copy, copy.Find("本体")!, "静态");
     }
