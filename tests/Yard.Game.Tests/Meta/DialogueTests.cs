@@ -12,10 +12,17 @@ public class DialogueTests : MenuTest
 
     private string Text => presenter.对话文本!.Text;
 
+    private void LoadFixture()
+    {
+        _ = Content;
+        E.Scenes.LoadImmediately("tools/test-dialogue");
+        Frame();
+    }
+
     /// <summary>The fixture scene, with the presenter already talking (his walk-in is skipped over).</summary>
     private void Talking()
     {
-        Load("tools/test-dialogue");
+        LoadFixture();
         presenter = Find.First<疯狂罗坎>()!;
         presenter.开始对话();
     }
@@ -117,7 +124,7 @@ public class DialogueTests : MenuTest
     [Fact]
     public void TheStartButtonWaitsUntilHeLeavesAfterTheLastLine()
     {
-        Load("tools/test-dialogue");
+        LoadFixture();
         presenter = Find.First<疯狂罗坎>()!;
         Assert.False(StartButton.ActiveSelf);
         Seconds(2);
@@ -139,7 +146,7 @@ public class DialogueTests : MenuTest
     [Fact]
     public void SkippingSendsHimOffAndShowsTheStartButtonAtOnce()
     {
-        Load("tools/test-dialogue");
+        LoadFixture();
         presenter = Find.First<疯狂罗坎>()!;
         Seconds(2);
         Click(presenter.跳过剧情!);
@@ -158,7 +165,7 @@ public class DialogueTests : MenuTest
     [Fact]
     public void AnEmptyListShowsTheStartButtonAtOnceAndRemovesHim()
     {
-        Load("tools/test-dialogue");
+        LoadFixture();
         presenter = Find.First<疯狂罗坎>()!;
         presenter.对话列表!.Clear();
         presenter.开始对话();
@@ -170,7 +177,7 @@ public class DialogueTests : MenuTest
     [Fact]
     public void TheHandedOverPlantStandsInHisPalmOnTheSunLayerStrikingItsPose()
     {
-        Load("tools/test-dialogue");
+        LoadFixture();
         Seconds(2);
         presenter = Find.First<疯狂罗坎>()!;
         SceneObject plant = presenter.当前植物实例!;
