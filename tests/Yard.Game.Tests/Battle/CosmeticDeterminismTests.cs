@@ -10,7 +10,7 @@ namespace Yard.Game.Tests.Battle;
 public class CosmeticDeterminismTests : GameTest
 {
     // Skips the neighbour's talk with his button, then chooses two cards and starts.
-    private const string Opening = "frames 5\nclick 7.4 4.45\nwait 4\nclick -1.7 1.35\nframes 10\nclick -0.8 1.35\nframes 10\nclick 0.9 -0.8\nwait 7\n";
+    private const string Opening = "frames 5\nclick 6.3 4.4\nwait 4\nclick -1.7 1.35\nframes 10\nclick -0.8 1.35\nframes 10\nclick 0.9 -0.8\nwait 7\n";
 
     public static TheoryData<string> Settings => new() { "pitch", "numbers" };
 
