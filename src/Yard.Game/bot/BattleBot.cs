@@ -135,6 +135,8 @@ public sealed class BattleBot
 
     private void ChooseCards()
     {
+        if (SkipDialogue())
+            return;
         开始游戏? start = Find.First<开始游戏>(true);
         if (start == null)
             return;
@@ -163,6 +165,17 @@ public sealed class BattleBot
         }
 
         Phase = BotPhase.Starting;
+    }
+
+    /// <summary>The bot does not read: it presses the skip button as soon as the presenter shows it.</summary>
+    private bool SkipDialogue()
+    {
+        疯狂罗坎? presenter = Find.First<疯狂罗坎>();
+        if (presenter == null || presenter.done)
+            return false;
+        if (presenter.跳过剧情 != null && presenter.跳过剧情.ActiveInTree)
+            ClickCollider(presenter.跳过剧情);
+        return true;
     }
 
     /// <summary>The next card to press on the page: the best kinds by <see cref="CardPreference"/>, in page order.</summary>
