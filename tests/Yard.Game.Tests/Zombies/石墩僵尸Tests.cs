@@ -192,10 +192,12 @@ public class 石墩僵尸Tests : GameTest
     }
 
     [Fact]
-    public void TheQueryReportsTheBossAndItsRowBounds()
+    public void ItsQueryReportsItAndItsRowBoundsAndTheRampagersQueryLeavesItOut()
     {
         _ = Content;
-        string output = Play("level1-1", "frames 5\nspawn zombies/石墩僵尸 1 7\nwait 1\nquery chainsaw\n");
+        string output = Play("level1-1", "frames 5\nspawn zombies/石墩僵尸 1 7\nwait 1\nquery chainsaw\nquery rampagers\n");
+        Assert.Contains("\"query\":\"rampagers\",\"frame\":", output, StringComparison.Ordinal);
+        Assert.Contains("\"result\":[]}", output, StringComparison.Ordinal);
         Assert.Contains("\"health\":4500,\"maxHealth\":4500,\"marks\":0,\"invincible\":false,\"state\":\"走路1\",\"up\":false,\"down\":true", output, StringComparison.Ordinal);
     }
 }
