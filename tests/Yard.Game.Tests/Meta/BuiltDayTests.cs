@@ -13,6 +13,7 @@ public class BuiltDayTests : MenuTest
     [InlineData("苏生之路", "level1-4", 4)]
     [InlineData("苏生之路", "level1-5", 5)]
     [InlineData("苏生之路", "level1-6", 6)]
+    [InlineData("苏生之路", "level1-7", 7)]
     [InlineData("苏生之路", "level1-8", 8)]
     [InlineData("苏生之路", "level1-9", 9)]
     [InlineData("苏生之路", "level1-10", 10)]
@@ -49,7 +50,7 @@ public class BuiltDayTests : MenuTest
         Assert.True(Named("永夜牧场/第1天/按钮").ActiveInTree);
         // Days not built yet still say so.
         Assert.True(Named("永夜牧场/第4天/按钮/敬请期待").ActiveSelf);
-        Assert.True(Named("苏生之路/第7天/按钮/敬请期待").ActiveSelf);
+        Assert.True(Named("永夜牧场/第6天/按钮/敬请期待").ActiveSelf);
     }
 
     [Theory]
@@ -59,6 +60,7 @@ public class BuiltDayTests : MenuTest
     [InlineData("level1-4", 4)]
     [InlineData("level1-5", 5)]
     [InlineData("level1-6", 6)]
+    [InlineData("level1-7", 7)]
     [InlineData("level1-8", 8)]
     [InlineData("level1-9", 9)]
     [InlineData("level1-10", 10)]

@@ -19,6 +19,7 @@ public class MonkeyTests : GameTest
     [InlineData("level1-4", 7)]
     [InlineData("level1-5", 11)]
     [InlineData("level1-6", 12)]
+    [InlineData("level1-7", 16)]
     [InlineData("level1-8", 13)]
     [InlineData("level1-9", 14)]
     [InlineData("level1-10", 15)]
