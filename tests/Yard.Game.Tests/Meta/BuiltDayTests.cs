@@ -48,7 +48,7 @@ public class BuiltDayTests : MenuTest
         Frame();
         Assert.True(Named("永夜牧场/第1天/按钮").ActiveInTree);
         // Days not built yet still say so.
-        Assert.True(Named("永夜牧场/第4天/按钮/敬请期待").ActiveSelf);
+        Assert.True(Named("永夜牧场/第8天/按钮/敬请期待").ActiveSelf);
         Assert.True(Named("苏生之路/第7天/按钮/敬请期待").ActiveSelf);
     }
 
@@ -65,6 +65,8 @@ public class BuiltDayTests : MenuTest
     [InlineData("level2-1", 31)]
     [InlineData("level2-2", 32)]
     [InlineData("level2-3", 33)]
+    [InlineData("level2-4", 34)]
+    [InlineData("level2-7", 37)]
     public void TheLastWavesEnderDropsTheTrophyOfItsDay(string scene, int trophy)
     {
         Load(scene);
