@@ -123,7 +123,8 @@ public class Card2 : Script
         hasLanded = true;
         fallSequence = null;
         yield return Wait.Seconds(delayAfterLand);
-        if (!shouldFollow)
+        // A card put down during the wait is blinking already: let that blink run out.
+        if (!shouldFollow && blinkSequence == null)
             StartBlinkAndDestroy();
     }
 
@@ -134,38 +135,26 @@ public class Card2 : Script
         blinkSequence = Start(Blink());
     }
 
-    // Real time: the blink is a warning to the player and lasts as long at double speed.
+    // Real time: the blink is a warning to the player and lasts as long at double speed. Four rises and falls,
+    // read off one clock so frame rounding never adds up.
     private IEnumerator Blink()
     {
         UiImage? overlay = image6Obj != null ? image6Obj.Get<UiImage>() : null;
         if (overlay != null)
             image6Obj!.SetActive(true);
         float half = blinkDuration / 2f;
-        for (int i = 0; i < 4; i++)
+        float from = Time.RealNow;
+        for (float t = 0f; t < blinkDuration * 4f; t = Time.RealNow - from)
         {
-            for (float t = 0f; t < half; t += Time.RealDelta)
+            if (shouldFollow)
             {
-                if (shouldFollow)
-                {
-                    blinkSequence = null;
-                    yield break;
-                }
-
-                SetOverlayAlpha(BlinkAlpha * t / half);
-                yield return null;
+                blinkSequence = null;
+                yield break;
             }
 
-            for (float t = 0f; t < half; t += Time.RealDelta)
-            {
-                if (shouldFollow)
-                {
-                    blinkSequence = null;
-                    yield break;
-                }
-
-                SetOverlayAlpha(BlinkAlpha * (1f - (t / half)));
-                yield return null;
-            }
+            float phase = t % blinkDuration;
+            SetOverlayAlpha(BlinkAlpha * (phase < half ? phase / half : 2f - (phase / half)));
+            yield return null;
         }
 
         SetOverlayAlpha(0f);
