@@ -19,6 +19,8 @@ public class BuiltDayTests : MenuTest
     [InlineData("永夜牧场", "level2-1", 1)]
     [InlineData("永夜牧场", "level2-2", 2)]
     [InlineData("永夜牧场", "level2-3", 3)]
+    [InlineData("永夜牧场", "level2-4", 4)]
+    [InlineData("永夜牧场", "level2-7", 7)]
     public void WithTheEarlierDaysWonTheDaysButtonLoadsItsScene(string map, string scene, int day)
     {
         _ = Content;
