@@ -84,12 +84,7 @@ public class Card2 : Script
         if (currentActive == this)
             currentActive = null;
         if (targetPoints.Count == 0)
-        {
-            rowYValues.Clear();
-            occupiedPoints.Clear();
-            LawnGrid.BuildRowYValues(rowYValues);
-            LawnGrid.BuildGridPoints(targetPoints);
-        }
+            InitializeGrid();
 
         UpdateOccupiedStatus();
         isInitialized = true;
@@ -163,7 +158,7 @@ public class Card2 : Script
         ReturnToPool();
     }
 
-    /// <summary>The card itself asks nothing of the lawn once it has landed; kept for authored events.</summary>
+    /// <summary>Starts the blink for a card that has landed and lies untouched with nothing running.</summary>
     public void CheckAndStartDeathSequence()
     {
         if (hasLanded && !shouldFollow && blinkSequence == null && fallSequence == null)
@@ -321,8 +316,8 @@ public class Card2 : Script
         if (currentActive == this)
             currentActive = null;
         Show(myImage3Obj, false);
-        if (hasLanded && blinkSequence == null && fallSequence == null && Object.ActiveInTree)
-            StartBlinkAndDestroy();
+        if (Object.ActiveInTree)
+            CheckAndStartDeathSequence();
         Show(image4, false);
         Show(image5, false);
     }
@@ -349,27 +344,7 @@ public class Card2 : Script
 
     protected override void OnPointerExit() => Show(Object.Find("选择"), false);
 
-    public void SpawnPlantingEffectFromPool(Vector3 position)
-    {
-        if (plantingEffectPrefab == null)
-        {
-            Log.Warning("Card2: plantingEffectPrefab is not assigned!");
-            return;
-        }
-
-        EffectPool? pool = EffectPoolRegistry.GetPool(plantingEffectPrefab, 5);
-        if (pool == null)
-            return;
-        SceneObject? effect = pool.GetEffect();
-        if (effect == null)
-            return;
-        effect.Transform.Position = position;
-        EffectAutoReturn? autoReturn = effect.Get<EffectAutoReturn>();
-        if (autoReturn != null)
-            autoReturn.Init(pool);
-        else
-            Log.Warning("Card2: Effect '" + plantingEffectPrefab.Name + "' missing EffectAutoReturn component.");
-    }
+    public void SpawnPlantingEffectFromPool(Vector3 position) => PlantingEffect.Spawn(plantingEffectPrefab, position, "Card2");
 
     public void InitializeGrid()
     {
