@@ -6,7 +6,8 @@ namespace Yard.Game.Bot;
 /// Plays a battle scene the way a competent player does, deciding from what it sees each frame and acting only
 /// through the pointer: chooses the day's cards and presses start, then plants by the kinds' rules (economy first,
 /// threatened rows before quiet ones, lost plants replaced), digs up and replants a bitten front plant when sun is
-/// spare (<see cref="ShovelPlan"/>), sweeps the pointer over suns and clicks the trophy.
+/// spare (<see cref="ShovelPlan"/>), plants the free falling cards (<see cref="FallingCardPlan"/>), sweeps the pointer
+/// over suns and clicks the trophy.
 /// It collects sun by hand and leaves the auto-collect switch alone. With <c>naive</c> it follows
 /// <see cref="NaivePlan"/> instead and switches auto-collect on. Call <see cref="BeforeFrame"/> before every step.
 /// </summary>
@@ -28,6 +29,7 @@ public sealed class BattleBot
     private readonly BotPointer pointer;
     private readonly BattleView view = new();
     private readonly HammerPlan hammer = new();
+    private readonly FallingCardPlan falling = new();
     private readonly WallPlan wall = new();
     private readonly BotStats stats = new();
     private readonly List<(PlantChoice Choice, BotCard Card)> wishes = new();
@@ -127,7 +129,7 @@ public sealed class BattleBot
             case BotPhase.Battle:
                 if (trophyAt is Vector2 at)
                     pointer.Click(at);
-                else if (!wall.TryHold(pointer, hammer) && !Plant() && !Replant() && !hammer.TrySmash(pointer))
+                else if (!wall.TryHold(pointer, hammer) && !falling.TryPlant(view, pointer) && !Plant() && !Replant() && !hammer.TrySmash(pointer))
                     CollectSun();
                 break;
         }

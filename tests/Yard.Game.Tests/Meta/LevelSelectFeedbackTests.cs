@@ -27,21 +27,21 @@ public class LevelSelectFeedbackTests : MenuTest
     {
         for (int k = 1; k <= 10; k++)
             levelManager.SetLevelByNumber(k, true);
-        for (int k = 31; k <= 33; k++)
+        for (int k = 31; k <= 37; k++)
             levelManager.SetLevelByNumber(k, true);
         Load("level1");
         Click(Named("苏生之路/切换"));
         SceneObject day1 = Named("永夜牧场/第1天/按钮");
-        SceneObject day4 = Named("永夜牧场/第4天/按钮");
+        SceneObject day8 = Named("永夜牧场/第8天/按钮");
         Assert.False(day1.Find("敬请期待")!.ActiveSelf);
         Assert.True(day1.Find("奖杯")!.ActiveSelf);
-        Assert.True(day4.Find("敬请期待")!.ActiveInTree);
-        Assert.False(day4.Find("奖杯")!.ActiveSelf);
+        Assert.True(day8.Find("敬请期待")!.ActiveInTree);
+        Assert.False(day8.Find("奖杯")!.ActiveSelf);
 
         int mark = E.Audio.Recorder.Started.Count;
-        Click(day4);
+        Click(day8);
         Assert.Equal(new[] { "点击失败" }, SoundsSince(mark));
-        Assert.True(day4.Get<Shake>()!.IsShaking);
+        Assert.True(day8.Get<Shake>()!.IsShaking);
         Assert.Equal("level1", E.Scenes.ActiveName);
     }
 

@@ -26,6 +26,8 @@ public class MonkeyTests : GameTest
     [InlineData("level2-1", 8)]
     [InlineData("level2-2", 9)]
     [InlineData("level2-3", 10)]
+    [InlineData("level2-4", 16)]
+    [InlineData("level2-7", 17)]
     public void RandomPlayNeverThrowsLogsAnErrorOrGetsStuck(string scene, int seed)
     {
         _ = Content;
