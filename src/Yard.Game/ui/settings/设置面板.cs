@@ -1,0 +1,78 @@
+using System.Collections;
+using Yard.Runtime;
+
+namespace Yard.Game;
+
+/// <summary>
+/// The settings panel: pops up over whatever is showing (the title, or the battle's pause panel), stops the game
+/// while open and on closing gives back exactly the click areas and the game speed it found.
+/// </summary>
+public class 设置面板 : Script
+{
+    public const float POP_DURATION = 0.4f;
+
+    [NonSerialized]
+    public Vector3 openScale;
+
+    private bool scaleKnown;
+    private int heldBefore;
+    private float scaleBefore = 1f;
+    private Sequence? popping;
+
+    public bool IsOpen => Object.ActiveSelf;
+
+    public void Open()
+    {
+        if (Object.ActiveSelf)
+            return;
+        if (!scaleKnown)
+        {
+            scaleKnown = true;
+            openScale = Transform.LocalScale;
+        }
+
+        heldBefore = ClickAreas.HeldCount;
+        scaleBefore = Time.Scale;
+        ClickAreas.SwitchOff(Object);
+        Transform.LocalScale = new Vector3(0f, 0f, 1f);
+        Object.SetActive(true);
+        popping = Start(PopUp());
+    }
+
+    public void Close()
+    {
+        if (!Object.ActiveSelf)
+            return;
+        if (popping != null)
+            Stop(popping);
+        popping = null;
+        Transform.LocalScale = openScale;
+        ClickAreas.SwitchBackOnFrom(heldBefore);
+        Time.Scale = scaleBefore;
+        Object.SetActive(false);
+    }
+
+    // Real time: the panel may open over a game that already stands still.
+    private IEnumerator PopUp()
+    {
+        float elapsed = 0f;
+        while (elapsed < POP_DURATION)
+        {
+            elapsed += Time.RealDelta;
+            float s = GMath.SmoothStep01(elapsed / POP_DURATION);
+            Transform.LocalScale = new Vector3(openScale.x * s, openScale.y * s, 1f);
+            yield return null;
+        }
+
+        Transform.LocalScale = openScale;
+        Time.Scale = 0f;
+        popping = null;
+    }
+
+    /// <summary>The settings panel of the loaded scenes, open or not.</summary>
+    public static 设置面板? Find()
+    {
+        SceneObject? o = Yard.Runtime.Find.ByName("设置面板");
+        return o != null ? o.Get<设置面板>() : null;
+    }
+}
