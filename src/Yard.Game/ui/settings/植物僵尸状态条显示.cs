@@ -27,7 +27,7 @@ public class 植物僵尸状态条显示 : HoverButton
     [NonSerialized]
     public bool isAutoCollectEnabled;
 
-    private readonly List<Collider> hitColliders = new();
+    private readonly List<BoxCollider> hitColliders = new();
 
     protected override void OnCreated()
     {
@@ -69,11 +69,20 @@ public class 植物僵尸状态条显示 : HoverButton
 
     public void Refresh()
     {
+        // Every unit collider, also those a pause panel switched off: the panel is open while the switch is pressed.
         hitColliders.Clear();
-        Physics.OverlapCircle(new Vector2(Transform.Position.x, Transform.Position.y), RADIUS, layerMask, hitColliders);
+        Find.All(hitColliders);
+        Vector3 centre = Transform.Position;
         for (int i = 0; i < hitColliders.Count; i++)
         {
-            SceneObject? bars = FindBars(hitColliders[i].Object);
+            BoxCollider c = hitColliders[i];
+            SceneObject o = c.Object;
+            if ((layerMask & (1 << o.Layer)) == 0 || !o.ActiveInTree)
+                continue;
+            Vector3 p = o.Transform.Position;
+            if ((p.x - centre.x) * (p.x - centre.x) + (p.y - centre.y) * (p.y - centre.y) > RADIUS * RADIUS)
+                continue;
+            SceneObject? bars = FindBars(o);
             if (bars == null)
                 continue;
             if (bars.ActiveSelf != isPressed)
