@@ -75,4 +75,23 @@ public class 设置面板 : Script
         SceneObject? o = Yard.Runtime.Find.ByName("设置面板");
         return o != null ? o.Get<设置面板>() : null;
     }
+
+    [ResetOnNewRun]
+    private static void ResetStatics() =>
+        Scripting.PlayQueries.Register("settings", static (_, _) =>
+        {
+            设置面板? panel = Find();
+            return new
+            {
+                open = panel != null && panel.IsOpen,
+                music = Prefs.GetFloat(音乐.MUSIC_VOLUME_KEY, 100f),
+                sfx = Prefs.GetFloat(音效.SFX_VOLUME_KEY, 100f),
+                fullScreenChoice = Prefs.GetInt(全屏.FULLSCREEN_PREF_KEY, -1),
+                fullScreen = Display.FullScreen,
+                statusBars = Prefs.GetInt(植物僵尸状态条显示.STATUS_BAR_PREF_KEY, 0) == 1,
+                autoCollect = Prefs.GetInt(自动收集阳光.AUTO_COLLECT_PREF_KEY, 0) == 1,
+                resScale = Prefs.GetFloat(分辨率.RES_SCALE_PREF_KEY, 1f),
+                targetFrameRate = Platform.TargetFrameRate,
+            };
+        });
 }
