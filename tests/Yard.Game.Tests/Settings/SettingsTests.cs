@@ -1,4 +1,5 @@
 using Yard.Assets;
+using Yard.Game.Tests.Battle;
 using Yard.Runtime;
 
 namespace Yard.Game.Tests.Settings;
@@ -63,7 +64,35 @@ public class SettingsTests : GameTest
     }
 
     [Fact]
-    public void VolumeSliderRoundsHalvesToEvenAndStoresTheExactValueWhenTheScreenGoes()
+    public void OpenedFromThePausePanelClosingLeavesTheBattlePausedWithOnlyThePanelClickable()
+    {
+        _ = Content;
+        E.Scenes.LoadImmediately("level1-1");
+        BattleOpening.SkipToBattle(E);
+        Frame();
+        Press(Find.ByName("主菜单")!.Transform.Position);
+        Seconds(0.5);
+        SceneObject pause = Find.ByName("暂停面板")!;
+        int heldByPause = ClickAreas.HeldCount;
+        Assert.Equal(0f, Time.Scale);
+
+        Press(pause.Find("设置")!.Transform.Position);
+        E.RunFrames(40, 1.0 / 64.0);
+        设置面板 panel = 设置面板.Find()!;
+        Assert.True(panel.IsOpen);
+        Assert.False(pause.Find("返回游戏")!.Get<BoxCollider>()!.Enabled);
+
+        Press(panel.Object.Find("返回")!.Transform.Position);
+
+        Assert.False(panel.IsOpen);
+        Assert.True(pause.ActiveSelf);
+        Assert.Equal(0f, Time.Scale);
+        Assert.True(pause.Find("返回游戏")!.Get<BoxCollider>()!.Enabled);
+        Assert.Equal(heldByPause, ClickAreas.HeldCount);
+    }
+
+    [Fact]
+    public void VolumeSliderRoundsHalvesToEvenTheMusicFollowsAndTheExactValueIsStoredWhenTheScreenGoes()
     {
         E.Prefs.SetFloat("MusicVolume", 150f);
         Title();
@@ -76,9 +105,14 @@ public class SettingsTests : GameTest
         Assert.Equal(12f, E.Prefs.GetFloat("MusicVolume", -1f));
         Assert.Equal("音乐：12", music.musicText.Text);
 
+        Frame();
+        AudioSource menuMusic = BackgroundMusic.instance!.Object.Get<AudioSource>()!;
+        Assert.Equal(0.7f * 0.12f, menuMusic.Volume, 4);
+
         E.Scenes.LoadImmediately("level1");
         Frame();
         Assert.Equal(12.5f, E.Prefs.GetFloat("MusicVolume", -1f));
+        Assert.Equal(0.7f * 0.125f, menuMusic.Volume, 4);
     }
 
     [Fact]
@@ -91,7 +125,7 @@ public class SettingsTests : GameTest
         bars.Transform.SetParent(plant.Transform);
         Frame();
         设置面板 panel = OpenPanel();
-        var sw = panel.Object.Find("状态条")!.Get<植物僵尸状态条显示>()!;
+        var sw = panel.Object.Find("状态条开关")!.Get<植物僵尸状态条显示>()!;
         Assert.False(sw.isPressed);
         Assert.False(bars.ActiveSelf);
 
@@ -143,7 +177,7 @@ public class SettingsTests : GameTest
             var music = panel.Object.Get<音乐>()!;
             var sfx = panel.Object.Get<音效>()!;
             var full = panel.Object.Find("全屏")!.Get<全屏>()!;
-            var bars = panel.Object.Find("状态条")!.Get<植物僵尸状态条显示>()!;
+            var bars = panel.Object.Find("状态条开关")!.Get<植物僵尸状态条显示>()!;
             if (first)
             {
                 music.musicSlider!.Value = 0.4f;
