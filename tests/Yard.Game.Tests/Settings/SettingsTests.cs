@@ -138,6 +138,23 @@ public class SettingsTests : GameTest
     }
 
     [Fact]
+    public void InABattleWithTheBarsOnAZombieThatComesLaterShowsItsBars()
+    {
+        E.Prefs.SetInt("PlantStatusBarEnabled", 1);
+        _ = Content;
+        E.Scenes.LoadImmediately("level1-1");
+        BattleOpening.SkipToBattle(E);
+        Frame();
+
+        SceneObject zombie = 怪物池.Instance.GetFromPool(Content.Library.GetTemplate("zombies/普通僵尸"))!;
+        Frame(2);
+
+        SceneObject bars = zombie.Find("本体/Canvas")!;
+        Assert.True(bars.ActiveSelf);
+        Assert.True(bars.Get<Canvas>()!.Enabled);
+    }
+
+    [Fact]
     public void EverySettingSurvivesARestartOfTheProgram()
     {
         string path = Path.Combine(Path.GetTempPath(), "yard-settings-" + Guid.NewGuid().ToString("N") + ".json");

@@ -51,8 +51,19 @@ public class 植物僵尸状态条显示 : HoverButton
 
     protected override void OnFrame()
     {
-        if (isPressed)
+        // A battle keeps a copy without a sign of its own, so units that come while the panel is closed get their
+        // bars too; it follows whatever the panel's switch stored.
+        bool stored = Prefs.GetInt(STATUS_BAR_PREF_KEY, 0) == 1;
+        if (stored != isPressed)
+        {
+            isPressed = stored;
+            UpdateStatusText();
             Refresh();
+        }
+        else if (isPressed)
+        {
+            Refresh();
+        }
     }
 
     protected override void OnPressed()
