@@ -64,7 +64,7 @@ public class SettingsTests : GameTest
     }
 
     [Fact]
-    public void OpenedFromThePausePanelClosingLeavesTheBattlePausedWithOnlyThePanelClickable()
+    public void OpenedFromThePausePanelEscapeLeavesTheBattlePausedWithOnlyThePausePanelClickable()
     {
         _ = Content;
         E.Scenes.LoadImmediately("level1-1");
@@ -82,7 +82,10 @@ public class SettingsTests : GameTest
         Assert.True(panel.IsOpen);
         Assert.False(pause.Find("返回游戏")!.Get<BoxCollider>()!.Enabled);
 
-        Press(panel.Object.Find("返回")!.Transform.Position);
+        E.Input.Next.Keys[(int)Key.Escape] = true;
+        Frame();
+        E.Input.Next.Keys[(int)Key.Escape] = false;
+        Frame();
 
         Assert.False(panel.IsOpen);
         Assert.True(pause.ActiveSelf);

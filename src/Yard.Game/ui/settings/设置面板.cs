@@ -52,6 +52,13 @@ public class 设置面板 : Script
         Object.SetActive(false);
     }
 
+    // Escape closes it; in a battle the menu button handles the key, so the pause panel below stays.
+    protected override void OnFrame()
+    {
+        if (Input.GetKeyDown(Key.Escape) && Yard.Runtime.Find.First<主菜单>() == null)
+            Close();
+    }
+
     // Real time: the panel may open over a game that already stands still.
     private IEnumerator PopUp()
     {
