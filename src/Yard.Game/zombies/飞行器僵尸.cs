@@ -21,6 +21,9 @@ public class 飞行器僵尸 : 暴走僵尸
     public Template? Zombie5;
     public Template? Zombie6;
 
+    /// <summary>Up in the air it comes no farther than this and circles there, so it can be brought down.</summary>
+    public float hoverX = 1.3f;
+
     protected override string[] HeadPartNames => PilotHeadParts;
 
     /// <summary>Still up in its machine, or landed on its gear.</summary>
@@ -59,8 +62,12 @@ public class 飞行器僵尸 : 暴走僵尸
         }
     }
 
-    /// <summary>Flight event: one step left.</summary>
-    public void 飞行() => Shift(-FlightStep);
+    /// <summary>Flight event: one step left, short of the line where it hovers.</summary>
+    public void 飞行()
+    {
+        if (Root != null && Root.Position.x - FlightStep >= hoverX)
+            Shift(-FlightStep);
+    }
 
     /// <summary>Touchdown: from now on it is a ground boss that every plant can reach.</summary>
     public void 落地() => Object.Tag = BOSS_TAG;
