@@ -22,7 +22,7 @@ public class 飞行器僵尸 : 暴走僵尸
     public Template? Zombie6;
 
     /// <summary>Up in the air it comes no farther than this and circles there, so it can be brought down.</summary>
-    public float hoverX = 1.3f;
+    public float hoverX = 2.6f;
 
     protected override string[] HeadPartNames => PilotHeadParts;
 

@@ -95,14 +95,14 @@ public class 飞行器僵尸Tests : GameTest
     [Fact]
     public void ItHoversShortOfTheHouseUntilTheSpikesOfANutUnderItBringItDown()
     {
-        飞行器僵尸 z = Aircraft(x: 3f);
+        飞行器僵尸 z = Aircraft(x: 5f);
         Transform root = z.Transform.Parent!;
         Seconds(20);
         Assert.Equal(4500, z.health);
         Assert.True(root.Position.x >= z.hoverX && root.Position.x < z.hoverX + 0.32f, "hovers at its line");
 
         float laneY = root.Position.y;
-        Component.Spawn(Content.Library.GetTemplate("plants/仙人掌坚果"), new Vector3(LawnGrid.ColumnX(5), laneY - 0.1f - LawnGrid.PlantingOffset, 0f));
+        Component.Spawn(Content.Library.GetTemplate("plants/仙人掌坚果"), new Vector3(LawnGrid.ColumnX(6), laneY - 0.1f - LawnGrid.PlantingOffset, 0f));
         FrameUntil(() => z.hasTriggeredHalfHealthEvent1, 60);
         FrameUntil(() => !z.Flying, 4);
         Assert.True(z.health <= 4050);
