@@ -25,17 +25,6 @@ public class 飞行器僵尸Tests : GameTest
         return z;
     }
 
-    private static PlantHealth Plant(float x, float y, int health = 300)
-    {
-        var o = new SceneObject("植物") { Layer = Layers.Plant };
-        o.Transform.Position = new Vector3(x, y, 0f);
-        o.Add<BoxCollider>().Size = new Vector2(0.9f, 0.6f);
-        PlantHealth p = o.Add<PlantHealth>();
-        p.maxHealth = health;
-        p.health = health;
-        return p;
-    }
-
     private int Banners(int mark) => E.Audio.Recorder.NamesSince(mark).FindAll(n => n == "一大波僵尸正在接近").Count;
 
     [Theory]
@@ -129,9 +118,9 @@ public class 飞行器僵尸Tests : GameTest
         _ = Content;
         E.Scenes.LoadImmediately("tools/test-zombie");
         Frame();
-        PlantHealth below = Plant(0f, -1f);
-        PlantHealth near = Plant(1.3f, -1f);
-        PlantHealth far = Plant(2.6f, -1f);
+        PlantHealth below = 暴走僵尸Tests.Plant(0f, y: -1f);
+        PlantHealth near = 暴走僵尸Tests.Plant(1.3f, y: -1f);
+        PlantHealth far = 暴走僵尸Tests.Plant(2.6f, y: -1f);
         SceneObject o = Component.Spawn(Content.Library.GetTemplate("projectiles/炸弹2"), new Vector3(0f, 0f, 0f));
         炸弹2 bomb = o.Get<炸弹2>()!;
         Seconds(0.45);
@@ -210,6 +199,14 @@ public class 飞行器僵尸Tests : GameTest
         Assert.Equal(2, GameData.GetProgress(day));
         Assert.True(levelManager.GetLevelByNumber(day));
         Assert.Single(Find.All<奖杯>());
+
+        // Handed out again by the pool it takes off whole, up in its machine.
+        Seconds(2);
+        SceneObject again = ZombieSpawnCommand.Spawn(Content.Library.GetTemplate("zombies/" + template), 2, 6f)!;
+        Assert.Same(z, again.Find("本体")!.Get<飞行器僵尸>());
+        Frame();
+        Assert.Equal((health, true, "飞行"), (z.health, z.Flying, z.animator.CurrentStateName));
+        Assert.False(z.Object.Find("起落架")!.ActiveSelf);
     }
 
     [Fact]
