@@ -248,6 +248,9 @@ public sealed partial class BattleView
                 r.Fliers++;
                 r.FlierX = MathF.Min(r.FlierX, p.x);
             }
+
+            if (z is 飞行器僵尸 craft && craft.Flying)
+                r.AircraftX = MathF.Min(r.AircraftX, p.x);
         }
     }
 

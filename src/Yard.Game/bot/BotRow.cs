@@ -18,6 +18,9 @@ public struct BotRow
     /// <summary>Smallest x of a floating balloon zombie; +∞ when there is none.</summary>
     public float FlierX;
 
+    /// <summary>Where an aircraft still flies over the row; +∞ when none does.</summary>
+    public float AircraftX;
+
     public void Clear()
     {
         Zombies = 0;
@@ -26,5 +29,6 @@ public struct BotRow
         Vaulters = 0;
         Fliers = 0;
         FlierX = float.PositiveInfinity;
+        AircraftX = float.PositiveInfinity;
     }
 }

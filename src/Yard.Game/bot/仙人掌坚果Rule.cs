@@ -23,9 +23,13 @@ public sealed class 仙人掌坚果Rule : IPlantRule
     /// </summary>
     public const float BalloonPriority = 101f;
 
+    // Under a flying aircraft the spikes reach it from this far behind to this far ahead.
+    private const float AircraftReachBehind = 1.3f;
+    private const float AircraftReachAhead = 0.9f;
+
     public bool Choose(BattleView view, out PlantChoice choice)
     {
-        if (AgainstBalloons(view, out choice))
+        if (AgainstAircraft(view, out choice) || AgainstBalloons(view, out choice))
             return true;
         float best = float.NegativeInfinity;
         foreach (int row in BattleView.RowOrder)
@@ -46,6 +50,37 @@ public sealed class 仙人掌坚果Rule : IPlantRule
         }
 
         return best > float.NegativeInfinity;
+    }
+
+    /// <summary>Only the spikes reach an aircraft in the air, and only close under it: a nut there brings it down.</summary>
+    private bool AgainstAircraft(BattleView view, out PlantChoice choice)
+    {
+        choice = default;
+        foreach (int row in BattleView.RowOrder)
+        {
+            float x = view.Rows[row].AircraftX;
+            if (float.IsPositiveInfinity(x))
+                continue;
+            int free = -1;
+            bool covered = false;
+            for (int c = 1; c <= LastColumn && !covered; c++)
+            {
+                float cx = LawnGrid.ColumnX(c);
+                if (cx < x - AircraftReachBehind || cx > x + AircraftReachAhead)
+                    continue;
+                covered = view.Cells[row, c].Plant == Plant;
+                if (view.IsFree(row, c))
+                    free = c;
+            }
+
+            if (!covered && free >= 0)
+            {
+                choice = new PlantChoice(row, free, BalloonPriority);
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool AgainstBalloons(BattleView view, out PlantChoice choice)

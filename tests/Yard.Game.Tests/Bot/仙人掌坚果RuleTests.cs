@@ -58,4 +58,31 @@ public class 仙人掌坚果RuleTests : GameTest
         Assert.Equal((4, 仙人掌坚果Rule.BalloonPriority), (choice.Row, choice.Priority));
         Assert.True(LawnGrid.ColumnX(choice.Column) < view.Rows[4].FlierX - 1.2f);
     }
+
+    [Fact]
+    public void AFlyingAircraftGetsANutUnderItEvenWhereItsRowHasOneAndNoneOnceItHasLanded()
+    {
+        _ = Content;
+        E.Scenes.LoadImmediately("tools/test-zombie");
+        Template nut = Content.Library.GetTemplate("plants/仙人掌坚果");
+        Component.Spawn(nut, new Vector3(LawnGrid.ColumnX(1), LawnGrid.RowY(2) - LawnGrid.PlantingOffset, 0f));
+        SceneObject root = ZombieSpawnCommand.Spawn(Content.Library.GetTemplate("zombies/飞行器僵尸"), 3, 2.7f)!;
+        飞行器僵尸 craft = root.Find("本体")!.Get<飞行器僵尸>()!;
+        Frame();
+
+        var view = new BattleView();
+        view.Read();
+        Assert.True(new 仙人掌坚果Rule().Choose(view, out PlantChoice choice));
+        Assert.Equal(2, choice.Row);
+        Assert.InRange(LawnGrid.ColumnX(choice.Column), 2.7f - 1.3f, 2.7f + 0.9f);
+
+        // With a nut under it the wish is met; landed, it is a ground boss for the shooters.
+        Component.Spawn(nut, new Vector3(LawnGrid.ColumnX(choice.Column), LawnGrid.RowY(2) - LawnGrid.PlantingOffset, 0f));
+        Frame();
+        view.Read();
+        Assert.False(new 仙人掌坚果Rule().Choose(view, out _));
+        craft.落地();
+        view.Read();
+        Assert.True(float.IsPositiveInfinity(view.Rows[2].AircraftX));
+    }
 }

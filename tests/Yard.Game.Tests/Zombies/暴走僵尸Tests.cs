@@ -35,7 +35,7 @@ public class 暴走僵尸Tests : GameTest
     }
 
     /// <summary>A plant on lane 3 whose box (0.9 × 0.6, as wide as the real ones) is centred at (x, y).</summary>
-    private static PlantHealth Plant(float x, int health = 300, float y = -0.55f)
+    internal static PlantHealth Plant(float x, int health = 300, float y = -0.55f)
     {
         var o = new SceneObject("植物") { Layer = Layers.Plant };
         o.Transform.Position = new Vector3(x, y, 0f);
