@@ -210,7 +210,7 @@ public sealed class BattleBot
             return null;
         if (takeCard.Length < offeredCards.Count)
             takeCard = new bool[offeredCards.Count * 2];
-        CardPreference.Choose(offeredKinds, 选择卡牌.SlotCount - chosen, mustard, takeCard);
+        CardPreference.Choose(offeredKinds, 选择卡牌.SlotCount - chosen, mustard, takeCard, BlastBossDay.Is(Find.First<僵尸工厂>(true)));
         for (int i = 0; i < offeredCards.Count; i++)
         {
             if (takeCard[i])

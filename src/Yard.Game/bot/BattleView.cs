@@ -51,6 +51,9 @@ public sealed partial class BattleView
 
     public int ZombieCount { get; private set; }
 
+    /// <summary>Bosses on the lawn: their bombs, lasers and crushes land anywhere.</summary>
+    public int Bosses { get; private set; }
+
     /// <summary>Rows from the middle outwards: the order a player fills them in.</summary>
     public static ReadOnlySpan<int> RowOrder => new[] { 2, 1, 3, 0, 4 };
 
@@ -216,6 +219,7 @@ public sealed partial class BattleView
     private void ReadZombies()
     {
         ZombieCount = 0;
+        Bosses = 0;
         for (int r = 0; r < Rows.Length; r++)
             Rows[r].Clear();
         zombies.Clear();
@@ -232,6 +236,8 @@ public sealed partial class BattleView
                 continue;
             int row = LawnGrid.NearestZombieRow(p.y);
             ZombieCount++;
+            if (body.Tag == GameTags.BOSS僵尸 || body.Tag == GameTags.飞行BOSS)
+                Bosses++;
             ref BotRow r = ref Rows[row];
             r.Zombies++;
             r.Health += z.health + Math.Max(z.health1, 0) + Math.Max(z.health2, 0);
