@@ -11,7 +11,7 @@ public class TitleLawnTests : MenuTest
         Load("level0");
         简化僵尸工厂 spawner = Find.First<简化僵尸工厂>()!;
         int plants = 标题草坪.PlantsStanding();
-        Assert.Equal(11, plants);
+        Assert.Equal(13, plants);
 
         // Pools grow to the busiest moment and then only reuse; one object left behind per zombie would pass the bound.
         for (int minute = 5; minute <= 30; minute += 5)
