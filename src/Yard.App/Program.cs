@@ -199,6 +199,8 @@ internal static class Program
         if (!CheckScene(content, o.Scene))
             return 2;
         using InputRecorder? recorder = StartRecording(o, engine, prefs, record);
+        if (!o.FullScreen)
+            全屏.ApplyStored();
         engine.Scenes.LoadImmediately(o.Scene);
         times?.Mark("scene");
 

@@ -37,6 +37,7 @@ public abstract class GameTest
     {
         _ = Content;
         E.Scenes.LoadImmediately(scene);
+        Presenter.SendAway();
         var output = new StringWriter();
         var runner = new Yard.Game.Scripting.PlayRunner(Yard.Game.Scripting.PlayScript.Parse(script, scene + ".play"), E, output, null);
         while (runner.BeforeFrame())

@@ -15,6 +15,7 @@ public class 碾压墙 : Script
     public const int MIN_WINDOW_WIDTH = 100;
     public const float START_DELAY = 0.2f;
     public const string FULLSCREEN_PREF_KEY = "UserFullScreenMode";
+    public const string CRUSHED_HINT = "你被墙壁压扁了！";
     public static readonly Color HeldTint = new(1f, 0.82f, 0.66f, 1f);
 
     public SceneObject? leftObj;
@@ -235,7 +236,7 @@ public class 碾压墙 : Script
         if (Transform.Parent != null)
             Transform.SetParent(null);
         RestoreWindow();
-        游戏失败.ForceTriggerFail();
+        游戏失败.ForceTriggerFail(CRUSHED_HINT);
     }
 
     private void UpdateWindowWidth()

@@ -6,7 +6,8 @@ namespace Yard.Game.Bot;
 /// Plays a battle scene the way a competent player does, deciding from what it sees each frame and acting only
 /// through the pointer: chooses the day's cards and presses start, then plants by the kinds' rules (economy first,
 /// threatened rows before quiet ones, lost plants replaced), digs up and replants a bitten front plant when sun is
-/// spare (<see cref="ShovelPlan"/>), sweeps the pointer over suns and clicks the trophy.
+/// spare (<see cref="ShovelPlan"/>), plants the free falling cards (<see cref="FallingCardPlan"/>), sweeps the pointer
+/// over suns and clicks the trophy.
 /// It collects sun by hand and leaves the auto-collect switch alone. With <c>naive</c> it follows
 /// <see cref="NaivePlan"/> instead and switches auto-collect on. Call <see cref="BeforeFrame"/> before every step.
 /// </summary>
@@ -28,6 +29,7 @@ public sealed class BattleBot
     private readonly BotPointer pointer;
     private readonly BattleView view = new();
     private readonly HammerPlan hammer = new();
+    private readonly FallingCardPlan falling = new();
     private readonly WallPlan wall = new();
     private readonly BotStats stats = new();
     private readonly List<(PlantChoice Choice, BotCard Card)> wishes = new();
@@ -127,7 +129,7 @@ public sealed class BattleBot
             case BotPhase.Battle:
                 if (trophyAt is Vector2 at)
                     pointer.Click(at);
-                else if (!wall.TryHold(pointer) && !Plant() && !Replant() && !hammer.TrySmash(pointer))
+                else if (!wall.TryHold(pointer, hammer) && !falling.TryPlant(view, pointer) && !Plant() && !Replant() && !hammer.TrySmash(pointer))
                     CollectSun();
                 break;
         }
@@ -135,6 +137,8 @@ public sealed class BattleBot
 
     private void ChooseCards()
     {
+        if (SkipDialogue())
+            return;
         开始游戏? start = Find.First<开始游戏>(true);
         if (start == null)
             return;
@@ -163,6 +167,17 @@ public sealed class BattleBot
         }
 
         Phase = BotPhase.Starting;
+    }
+
+    /// <summary>The bot does not read: it presses the skip button as soon as the presenter shows it.</summary>
+    private bool SkipDialogue()
+    {
+        疯狂罗坎? presenter = Find.First<疯狂罗坎>();
+        if (presenter == null || presenter.done)
+            return false;
+        if (presenter.跳过剧情 != null && presenter.跳过剧情.ActiveInTree)
+            ClickCollider(presenter.跳过剧情);
+        return true;
     }
 
     /// <summary>The next card to press on the page: the best kinds by <see cref="CardPreference"/>, in page order.</summary>

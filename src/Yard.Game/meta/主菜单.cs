@@ -28,7 +28,11 @@ public class 主菜单 : HoverButton
     {
         if (!Input.GetKeyDown(Key.Escape))
             return;
-        if (IsOpen)
+        // The settings panel opened over the pause panel goes first, back to the pause panel.
+        设置面板? settings = 设置面板.Find();
+        if (settings != null && settings.IsOpen)
+            settings.Close();
+        else if (IsOpen)
             Resume();
         else if (boxCollider != null && boxCollider.Enabled && OnScreen())
             OnPressed();

@@ -22,9 +22,6 @@ public class 商店图鉴 : Script
     [NonSerialized]
     public int shownItem;
 
-    private readonly List<Script> scripts = new();
-    private readonly List<Collider> colliders = new();
-
     protected override void OnStarted() => 切换图鉴(DEFAULT_ITEM);
 
     public void 切换图鉴(int n)
@@ -43,16 +40,9 @@ public class 商店图鉴 : Script
             return;
         }
 
-        // Built under the stand while it is off, so none of the copy's code wakes before it is stripped.
-        bool standOn = firePoint.ActiveSelf;
-        firePoint.SetActive(false);
-        SceneObject copy = Spawn(entry.prefab, firePoint.Transform);
-        MakeInert(copy);
-        firePoint.SetActive(standOn);
+        SceneObject copy = Inert.Spawn(Object, entry.prefab, firePoint.Transform);
         copy.Transform.LocalPosition = new Vector3(0f, 0f, 0f);
-        copy.Transform.LocalAngle = 0f;
         copy.Transform.LocalScale = new Vector3(PREVIEW_SCALE, PREVIEW_SCALE, 1f);
-
         Animator? animator = copy.GetInChildren<Animator>(true);
         if (animator != null && animator.HasState("图鉴"))
             animator.Play("图鉴");
@@ -74,29 +64,5 @@ public class 商店图鉴 : Script
         }
 
         return null;
-    }
-
-    /// <summary>No bar, its shadow on, and nothing left that acts or can be hit.</summary>
-    private void MakeInert(SceneObject copy)
-    {
-        SceneObject? canvas = copy.Find("Canvas");
-        if (canvas != null)
-            Destroy(canvas);
-        SceneObject? shadow = copy.Find("阴影");
-        if (shadow != null)
-            shadow.SetActive(true);
-
-        // Units whose code sits below the root (a hero inside its walking root) would still walk and listen for keys.
-        scripts.Clear();
-        copy.GetAllInChildren(scripts, true);
-        for (int i = 0; i < scripts.Count; i++)
-            Destroy(scripts[i]);
-        scripts.Clear();
-
-        colliders.Clear();
-        copy.GetAllInChildren(colliders, true);
-        for (int i = 0; i < colliders.Count; i++)
-            Destroy(colliders[i]);
-        colliders.Clear();
     }
 }

@@ -39,6 +39,8 @@ public static class PlayArguments
                     : Coordinates(verb, a, 1, 2) is string bad ? bad
                     : Enum.TryParse(a[3], false, out TouchPhase p) && Enum.IsDefined(p) && char.IsLetter(a[3][0]) ? null
                     : $"'touch' needs a phase ({string.Join(", ", Enum.GetNames<TouchPhase>())}), got '{a[3]}'";
+            case "bot":
+                return a.Length == 0 || a[0] == "off" ? null : $"'bot' takes nothing or 'off', got '{a[0]}'";
             case "spawn":
                 return !IsWhole(a[1], 1, 5) ? $"'spawn' needs a row from 1 to 5, got '{a[1]}'"
                     : a.Length > 2 ? Coordinates(verb, a, 2, 1) : null;

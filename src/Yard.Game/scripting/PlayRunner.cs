@@ -26,6 +26,7 @@ public sealed class PlayRunner
     private readonly IPlayHost? host;
     private readonly PlayContext context;
     private readonly Queue<Action> pendingFrames = new();
+    private Bot.BattleBot? bot;
     private int next;
     private int waitFrames;
     private string? waitScene;
@@ -53,6 +54,7 @@ public sealed class PlayRunner
     {
         if (Finished)
             return false;
+        PlayBot();
         if (pendingFrames.Count > 0)
         {
             pendingFrames.Dequeue()();
@@ -173,6 +175,9 @@ public sealed class PlayRunner
                 if (err is not null)
                     Fail(c, err);
                 return false;
+            case "bot":
+                bot = c.Args.Length == 0 ? new Bot.BattleBot(engine, engine.Scenes.ActiveName) : null;
+                return false;
             case "quit":
                 Finished = true;
                 return false;
@@ -180,6 +185,21 @@ public sealed class PlayRunner
                 Fail(c, "unhandled command");
                 return false;
         }
+    }
+
+    // The bot plays alongside the script's waits and screenshots until its battle ends or "bot off".
+    private void PlayBot()
+    {
+        if (bot == null)
+            return;
+        if (bot.Phase == Bot.BotPhase.Done)
+        {
+            output.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object?> { ["bot"] = bot.Won ? "won" : bot.Ending, ["frame"] = engine.Clock.Frame }, Json));
+            bot = null;
+            return;
+        }
+
+        bot.BeforeFrame();
     }
 
     /// <summary>Holds or lets go of a key by name or a mouse button "mouse0"–"mouse2", from this frame on.</summary>

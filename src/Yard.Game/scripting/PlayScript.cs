@@ -30,6 +30,7 @@ public sealed class PlayScript
         ["screenshot"] = (1, 1),
         ["spawn"] = (2, 3),
         ["quit"] = (0, 0),
+        ["bot"] = (0, 1),
         ["pointer"] = (2, 2),
         ["hold"] = (1, 1),
         ["release"] = (1, 1),

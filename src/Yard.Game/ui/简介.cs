@@ -50,20 +50,10 @@ public class 简介 : Script
     private bool restPending;
 
     [NonSerialized]
-    private readonly List<Component> scratch = new();
-
-    [NonSerialized]
     private readonly List<SpriteRenderer> renderers = new();
 
     [NonSerialized]
-    private readonly List<Collider> colliders = new();
-
-    [NonSerialized]
     private readonly List<Canvas> canvases = new();
-
-    // Where copies are built before they wake.
-    [NonSerialized]
-    private SceneObject? asleep;
 
     protected override void OnStarted()
     {
@@ -133,10 +123,9 @@ public class 简介 : Script
         {
             // Built asleep and stripped before it wakes: its plant code never runs, so a figure shown (or hovered)
             // on this screen neither draws from the game's random stream nor sets anything up.
-            SceneObject copy = Spawn(entry.prefab, Asleep());
+            SceneObject copy = Inert.Spawn(Object, entry.prefab, Transform);
             copy.Name = string.Format(System.Globalization.CultureInfo.InvariantCulture, "Array{0}_Instance", index + 1);
-            MakeInert(copy);
-            copy.Transform.SetParent(Transform, false);
+            HideBarsAndSort(copy);
             copy.Transform.LocalPosition = isPlant ? plantSpawnPosition : zombieSpawnPosition;
             copy.Transform.LocalScale = isPlant ? plantSpawnScale : zombieSpawnScale;
             Pose(copy, isPlant);
@@ -150,39 +139,9 @@ public class 简介 : Script
         return true;
     }
 
-    private Transform Asleep()
+    /// <summary>Bars left anywhere in the figure hide, and its parts draw over the panel's frame.</summary>
+    private void HideBarsAndSort(SceneObject copy)
     {
-        if (asleep == null)
-        {
-            asleep = Object.CreateChild("后台");
-            asleep.SetActive(false);
-        }
-
-        return asleep.Transform;
-    }
-
-    /// <summary>The root's behaviours and colliders go, so the figure neither acts nor can be hit.</summary>
-    private void MakeInert(SceneObject copy)
-    {
-        scratch.Clear();
-        IReadOnlyList<Component> components = copy.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Script || components[i] is Collider)
-                scratch.Add(components[i]);
-        }
-
-        for (int i = 0; i < scratch.Count; i++)
-            Destroy(scratch[i]);
-        scratch.Clear();
-
-        // Zombie bodies carry their own colliders below the root.
-        colliders.Clear();
-        copy.GetAllInChildren(colliders, true);
-        for (int i = 0; i < colliders.Count; i++)
-            Destroy(colliders[i]);
-        colliders.Clear();
-
         canvases.Clear();
         copy.GetAllInChildren(canvases, true);
         for (int i = 0; i < canvases.Count; i++)
@@ -204,17 +163,9 @@ public class 简介 : Script
     private static void Pose(SceneObject copy, bool isPlant)
     {
         if (isPlant)
-        {
-            Animator? a = copy.Get<Animator>();
-            if (a != null && a.HasState("图鉴"))
-                a.Play("图鉴");
-            return;
-        }
-
-        SceneObject? body = copy.Find("本体");
-        Animator? bodyAnimator = body != null ? body.Get<Animator>() : null;
-        if (bodyAnimator != null && bodyAnimator.HasState("静态"))
-            bodyAnimator.Play("静态");
+            Inert.Play(copy, "图鉴");
+        else
+            Inert.Play(copy.Find("本体"), "静态");
     }
 
     private void ShowLines(int index, string[] lines)

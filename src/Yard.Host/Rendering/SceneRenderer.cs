@@ -229,11 +229,22 @@ public sealed class SceneRenderer
             tintSet = true;
         }
 
-        // Counter-clockwise on screen: top-left, bottom-left, bottom-right, top-right.
-        Vertex(a, b, c, d, tx, ty, x0, y1, u0, v0);
-        Vertex(a, b, c, d, tx, ty, x0, y0, u0, v1);
-        Vertex(a, b, c, d, tx, ty, x1, y0, u1, v1);
-        Vertex(a, b, c, d, tx, ty, x1, y1, u1, v0);
+        // Counter-clockwise on screen: top-left, bottom-left, bottom-right, top-right. A mirrored matrix turns that
+        // order round, and the culled back face would vanish, so mirrored quads go the other way.
+        if (a * d - b * c >= 0f)
+        {
+            Vertex(a, b, c, d, tx, ty, x0, y1, u0, v0);
+            Vertex(a, b, c, d, tx, ty, x0, y0, u0, v1);
+            Vertex(a, b, c, d, tx, ty, x1, y0, u1, v1);
+            Vertex(a, b, c, d, tx, ty, x1, y1, u1, v0);
+        }
+        else
+        {
+            Vertex(a, b, c, d, tx, ty, x1, y1, u1, v0);
+            Vertex(a, b, c, d, tx, ty, x1, y0, u1, v1);
+            Vertex(a, b, c, d, tx, ty, x0, y0, u0, v1);
+            Vertex(a, b, c, d, tx, ty, x0, y1, u0, v0);
+        }
     }
 
     /// <summary>Closes the open quad batch before anything else draws (text, radial fills, a blend change).</summary>

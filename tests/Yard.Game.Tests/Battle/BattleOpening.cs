@@ -11,6 +11,7 @@ public static class BattleOpening
     /// <summary>Runs one frame first, so the wave director has placed its preview crowd.</summary>
     public static void SkipToBattle(Engine engine, bool startWaves = false)
     {
+        Presenter.SendAway();
         engine.RunFrames(1, 1.0 / 64.0);
         开始游戏 start = Find.First<开始游戏>(true)!;
         start.StopAll();

@@ -9,7 +9,8 @@ namespace Yard.Game.Tests.Battle;
 /// <summary>Looks and sounds draw from the visual stream: changing one never moves what happens on the lawn.</summary>
 public class CosmeticDeterminismTests : GameTest
 {
-    private const string Opening = "wait 4\nclick -1.7 1.35\nframes 10\nclick -0.8 1.35\nframes 10\nclick 0.9 -0.8\nwait 7\n";
+    // Skips the neighbour's talk with his button, then chooses two cards and starts.
+    private const string Opening = "frames 5\nclick 6.3 4.4\nwait 4\nclick -1.7 1.35\nframes 10\nclick -0.8 1.35\nframes 10\nclick 0.9 -0.8\nwait 7\n";
 
     public static TheoryData<string> Settings => new() { "pitch", "numbers" };
 

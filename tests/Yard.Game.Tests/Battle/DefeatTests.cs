@@ -55,9 +55,12 @@ public class DefeatTests : CartLawnTest
         Assert.Equal(0f, Time.Scale);
         Assert.True(游戏失败.Instance!.PanelUp);
 
-        // A second trigger is ignored.
+        Assert.Equal("僵尸闯进了你的房子！", 游戏失败.Instance.hint!.Text);
+
+        // A second trigger is ignored, its reason too.
         int mark = SoundMark;
-        游戏失败.ForceTriggerFail();
+        游戏失败.ForceTriggerFail(碾压墙.CRUSHED_HINT);
+        Assert.Equal("僵尸闯进了你的房子！", 游戏失败.Instance.hint.Text);
         Assert.DoesNotContain("游戏失败", SoundsSince(mark));
     }
 

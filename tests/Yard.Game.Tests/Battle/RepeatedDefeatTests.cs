@@ -6,7 +6,8 @@ namespace Yard.Game.Tests.Battle;
 /// <summary>Players lose a day again and again: every new try starts with a clean card bar.</summary>
 public class RepeatedDefeatTests : GameTest
 {
-    private const string Opening = "wait 4\nclick -1.7 1.35\nframes 10\nclick -0.8 1.35\nframes 10\nclick 0.9 -0.8\nwait 7\n";
+    // Skips the neighbour's talk with his button, then chooses two cards and starts.
+    private const string Opening = "frames 5\nclick 6.3 4.4\nwait 4\nclick -1.7 1.35\nframes 10\nclick -0.8 1.35\nframes 10\nclick 0.9 -0.8\nwait 7\n";
 
     private void Run(string script)
     {

@@ -164,6 +164,7 @@ public class StartSequenceTests : MenuTest
         Seconds(0.5);
         Click(Named("暂停面板/重新开始"));
         Frame(2);
+        Presenter.SendAway();
 
         Assert.Equal("level1-1", E.Scenes.ActiveName);
         Assert.Equal(50f, SunManager.Instance.CurrentSun);

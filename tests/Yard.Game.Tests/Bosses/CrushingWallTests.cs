@@ -63,6 +63,7 @@ public class CrushingWallTests : GameTest
         Assert.InRange(narrowest, 960, 960 + 碾压墙.PIXEL_DEADZONE + 1);
         Assert.Equal("1920x1080", E.Display.Requests[^1]);
         Assert.True(游戏失败.HasFailed);
+        Assert.Equal(碾压墙.CRUSHED_HINT, 游戏失败.Instance!.hint!.Text);
         Assert.Equal(1920, E.Display.WindowWidth);
         Assert.Equal(0f, wall.Gap);
     }

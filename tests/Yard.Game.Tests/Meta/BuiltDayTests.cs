@@ -13,12 +13,15 @@ public class BuiltDayTests : MenuTest
     [InlineData("苏生之路", "level1-4", 4)]
     [InlineData("苏生之路", "level1-5", 5)]
     [InlineData("苏生之路", "level1-6", 6)]
+    [InlineData("苏生之路", "level1-7", 7)]
     [InlineData("苏生之路", "level1-8", 8)]
     [InlineData("苏生之路", "level1-9", 9)]
     [InlineData("苏生之路", "level1-10", 10)]
     [InlineData("永夜牧场", "level2-1", 1)]
     [InlineData("永夜牧场", "level2-2", 2)]
     [InlineData("永夜牧场", "level2-3", 3)]
+    [InlineData("永夜牧场", "level2-4", 4)]
+    [InlineData("永夜牧场", "level2-7", 7)]
     public void WithTheEarlierDaysWonTheDaysButtonLoadsItsScene(string map, string scene, int day)
     {
         _ = Content;
@@ -48,8 +51,8 @@ public class BuiltDayTests : MenuTest
         Frame();
         Assert.True(Named("永夜牧场/第1天/按钮").ActiveInTree);
         // Days not built yet still say so.
-        Assert.True(Named("永夜牧场/第4天/按钮/敬请期待").ActiveSelf);
-        Assert.True(Named("苏生之路/第7天/按钮/敬请期待").ActiveSelf);
+        Assert.True(Named("永夜牧场/第6天/按钮/敬请期待").ActiveSelf);
+        Assert.True(Named("永夜牧场/第8天/按钮/敬请期待").ActiveSelf);
     }
 
     [Theory]
@@ -59,12 +62,15 @@ public class BuiltDayTests : MenuTest
     [InlineData("level1-4", 4)]
     [InlineData("level1-5", 5)]
     [InlineData("level1-6", 6)]
+    [InlineData("level1-7", 7)]
     [InlineData("level1-8", 8)]
     [InlineData("level1-9", 9)]
     [InlineData("level1-10", 10)]
     [InlineData("level2-1", 31)]
     [InlineData("level2-2", 32)]
     [InlineData("level2-3", 33)]
+    [InlineData("level2-4", 34)]
+    [InlineData("level2-7", 37)]
     public void TheLastWavesEnderDropsTheTrophyOfItsDay(string scene, int trophy)
     {
         Load(scene);

@@ -25,20 +25,23 @@ public class LevelSelectFeedbackTests : MenuTest
     [Fact]
     public void AnOpenDayNotBuiltYetShowsItsSignInPlaceOfTheCupAndShakesWhenClicked()
     {
-        for (int k = 1; k <= 6; k++)
+        for (int k = 1; k <= 10; k++)
+            levelManager.SetLevelByNumber(k, true);
+        for (int k = 31; k <= 37; k++)
             levelManager.SetLevelByNumber(k, true);
         Load("level1");
-        SceneObject day1 = Named("苏生之路/第1天/按钮");
-        SceneObject day7 = Named("苏生之路/第7天/按钮");
+        Click(Named("苏生之路/切换"));
+        SceneObject day1 = Named("永夜牧场/第1天/按钮");
+        SceneObject day8 = Named("永夜牧场/第8天/按钮");
         Assert.False(day1.Find("敬请期待")!.ActiveSelf);
         Assert.True(day1.Find("奖杯")!.ActiveSelf);
-        Assert.True(day7.Find("敬请期待")!.ActiveInTree);
-        Assert.False(day7.Find("奖杯")!.ActiveSelf);
+        Assert.True(day8.Find("敬请期待")!.ActiveInTree);
+        Assert.False(day8.Find("奖杯")!.ActiveSelf);
 
         int mark = E.Audio.Recorder.Started.Count;
-        Click(day7);
+        Click(day8);
         Assert.Equal(new[] { "点击失败" }, SoundsSince(mark));
-        Assert.True(day7.Get<Shake>()!.IsShaking);
+        Assert.True(day8.Get<Shake>()!.IsShaking);
         Assert.Equal("level1", E.Scenes.ActiveName);
     }
 

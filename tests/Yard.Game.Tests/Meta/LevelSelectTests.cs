@@ -142,15 +142,17 @@ public class LevelSelectTests : MenuTest
     [Fact]
     public void ADayWhoseBattleIsNotBuiltLogsAndStays()
     {
-        levelManager.SetLevelByNumber(6, true);
+        levelManager.SetLevelByNumber(10, true);
+        levelManager.SetLevelByNumber(37, true);
         Load("level1");
-        Click(DayButton("苏生之路", 7));
+        Click(Named("苏生之路/切换"));
+        Click(DayButton("永夜牧场", 8));
         Seconds(3);
 
         Assert.Equal("level1", E.Scenes.ActiveName);
         Assert.False(Named("加载界面").ActiveSelf);
         Assert.False(切换关卡过渡动画.isLevelChanging);
-        Assert.Contains(GameLog, m => m.Contains("level1-7", StringComparison.Ordinal));
+        Assert.Contains(GameLog, m => m.Contains("level2-8", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public class InputRecorderTests : GameTest
     public void AScriptedDayRecordedHeadlessReplaysToTheSameResult()
     {
         const string Ask = "query zombies\nquery plants\nquery sun\nquery cards\nquery autoCollect\n";
-        const string Opening = "wait 4\nkey Space\nclick -1.7 1.35\nframes 10\nclick -0.8 1.35\nframes 10\nmoveui 900 500\nframes 5\nclick 0.9 -0.8\nwait 9\n";
+        const string Opening = "frames 5\nclick 6.3 4.4\nwait 4\nkey Space\nclick -1.7 1.35\nframes 10\nclick -0.8 1.35\nframes 10\nmoveui 900 500\nframes 5\nclick 0.9 -0.8\nwait 9\n";
         _ = Content;
         E.Prefs.SetInt(自动收集阳光.AUTO_COLLECT_PREF_KEY, 1);
         E.Prefs.SetString("玩家 名字", "小 #1");

@@ -19,12 +19,15 @@ public class MonkeyTests : GameTest
     [InlineData("level1-4", 7)]
     [InlineData("level1-5", 11)]
     [InlineData("level1-6", 12)]
+    [InlineData("level1-7", 16)]
     [InlineData("level1-8", 13)]
     [InlineData("level1-9", 14)]
     [InlineData("level1-10", 15)]
     [InlineData("level2-1", 8)]
     [InlineData("level2-2", 9)]
     [InlineData("level2-3", 10)]
+    [InlineData("level2-4", 16)]
+    [InlineData("level2-7", 17)]
     public void RandomPlayNeverThrowsLogsAnErrorOrGetsStuck(string scene, int seed)
     {
         _ = Content;

@@ -30,6 +30,7 @@ public abstract class MenuTest : GameTest
     {
         _ = Content;
         E.Scenes.LoadImmediately(scene);
+        Presenter.SendAway();
         Frame();
     }
 

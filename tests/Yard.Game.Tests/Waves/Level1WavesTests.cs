@@ -10,6 +10,7 @@ public class Level1WavesTests : GameTest
     {
         _ = Content;
         E.Scenes.LoadImmediately("level1-1");
+        Presenter.SendAway();
         // Nothing is planted: keep the run going past the carts.
         Component.Destroy(Find.ByName("游戏失败"));
         if (skipOpening)

@@ -429,27 +429,7 @@ public class Card1 : SkillsCD
         return parent == null || parent.Get<Canvas>() == null;
     }
 
-    public void SpawnPlantingEffectFromPool(Vector3 position)
-    {
-        if (plantingEffectPrefab == null)
-        {
-            Log.Warning("Card1: plantingEffectPrefab is not assigned!");
-            return;
-        }
-
-        EffectPool? pool = EffectPoolRegistry.GetPool(plantingEffectPrefab, 5);
-        if (pool == null)
-            return;
-        SceneObject? effect = pool.GetEffect();
-        if (effect == null)
-            return;
-        effect.Transform.Position = position;
-        EffectAutoReturn? autoReturn = effect.Get<EffectAutoReturn>();
-        if (autoReturn != null)
-            autoReturn.Init(pool);
-        else
-            Log.Warning("Card1: Effect '" + plantingEffectPrefab.Name + "' missing EffectAutoReturn component.");
-    }
+    public void SpawnPlantingEffectFromPool(Vector3 position) => PlantingEffect.Spawn(plantingEffectPrefab, position, "Card1");
 
     public void PreheatPlantPool()
     {

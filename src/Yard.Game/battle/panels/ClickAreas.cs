@@ -48,6 +48,18 @@ public static class ClickAreas
         SwitchedOff.Clear();
     }
 
+    /// <summary>Switches on what was switched off after the first <paramref name="first"/> held ones: a panel opened over another gives back only its own.</summary>
+    public static void SwitchBackOnFrom(int first)
+    {
+        for (int i = SwitchedOff.Count - 1; i >= first && i >= 0; i--)
+        {
+            BoxCollider c = SwitchedOff[i];
+            if (c != null)
+                c.Enabled = true;
+            SwitchedOff.RemoveAt(i);
+        }
+    }
+
     /// <summary>Is the object the root or somewhere below it?</summary>
     internal static bool IsUnder(SceneObject o, SceneObject? root)
     {

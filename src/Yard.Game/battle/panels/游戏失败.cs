@@ -27,6 +27,12 @@ public class 游戏失败 : Script
     public AudioSource? defeatMusic;
     public int zombieLayer = 1 << Layers.Zombie;
 
+    /// <summary>The line under the title; a defeat that is not a zombie at the house says what happened.</summary>
+    public UiText? hint;
+
+    [NonSerialized]
+    public string defaultHint = "";
+
     [NonSerialized]
     public Sequence? panelRoutine;
 
@@ -45,10 +51,10 @@ public class 游戏失败 : Script
     /// <summary>Whether the defeat panel stands fully popped up.</summary>
     public bool PanelUp { get; private set; }
 
-    public static void ForceTriggerFail()
+    public static void ForceTriggerFail(string? reason = null)
     {
         if (Instance != null)
-            Instance.TriggerFail();
+            Instance.TriggerFail(reason);
     }
 
     protected override void OnStarted()
@@ -60,6 +66,8 @@ public class 游戏失败 : Script
         }
 
         Instance = this;
+        if (hint != null)
+            defaultHint = hint.Text;
         if (Transform.Parent != null)
             Transform.SetParent(null);
         Scenes.MarkPersistent(Object);
@@ -111,11 +119,13 @@ public class 游戏失败 : Script
         found.Clear();
     }
 
-    public void TriggerFail()
+    public void TriggerFail(string? reason = null)
     {
         if (HasFailed)
             return;
         HasFailed = true;
+        if (hint != null)
+            hint.Text = reason != null ? reason : defaultHint;
         if (AudioManager.Instance != null)
             AudioManager.Instance.PlaySound("游戏失败", 1.5f);
         SceneObject? music = Find.ActiveByName("白天音乐");

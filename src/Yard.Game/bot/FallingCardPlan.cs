@@ -1,0 +1,62 @@
+using Yard.Runtime;
+
+namespace Yard.Game.Bot;
+
+/// <summary>
+/// On a day with a card factory, a free card below the card bar is picked up and planted where its kind's rule
+/// wants it; a card about to go is planted in the first free cell rather than lost.
+/// </summary>
+public sealed class FallingCardPlan
+{
+    // Higher up, the card still overlaps the plant cards in the bar and the press would pick one of them up.
+    private const float BelowBar = 3.1f;
+
+    // About the last two seconds of a one-shot card, which falls from 3.8 for 13.5 s.
+    private const float NearlyGoneY = -0.8f;
+
+    private readonly List<Card2> cards = new();
+
+    /// <summary>Queues the pick-up and the planting clicks; false when no free card is worth taking now.</summary>
+    public bool TryPlant(BattleView view, BotPointer pointer)
+    {
+        cards.Clear();
+        Find.All(cards);
+        bool queued = false;
+        for (int i = 0; i < cards.Count && !queued; i++)
+        {
+            Card2 card = cards[i];
+            if (!card.isInitialized || card.shouldFollow || card.spawnPrefab == null || card.cardCollider == null)
+                continue;
+            Vector2 at = card.cardCollider.Bounds.Center;
+            if (at.y > BelowBar || !Choose(view, card, out PlantChoice choice))
+                continue;
+            pointer.Click(at);
+            pointer.Click(new Vector2(LawnGrid.ColumnX(choice.Column), LawnGrid.RowY(choice.Row)));
+            queued = true;
+        }
+
+        cards.Clear();
+        return queued;
+    }
+
+    private static bool Choose(BattleView view, Card2 card, out PlantChoice choice)
+    {
+        IPlantRule? rule = PlantRules.For(card.spawnPrefab!.Name);
+        if (rule != null && rule.Choose(view, out choice) && choice.Column >= 0 && view.IsFree(choice.Row, choice.Column))
+            return true;
+        choice = default;
+        if (!card.IsBlinking && card.Transform.Position.y > NearlyGoneY)
+            return false;
+        foreach (int row in BattleView.RowOrder)
+        {
+            int column = view.FreeColumn(row, 0, LawnGrid.ColumnCount - 2);
+            if (column >= 0)
+            {
+                choice = new PlantChoice(row, column, 0f);
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
