@@ -9,8 +9,6 @@ public class PrefabController : Script
     public float size = 1f;
     public Transform? firePoint;
 
-    private readonly List<Component> scratch = new();
-
     /// <summary>The copy, once made.</summary>
     [NonSerialized]
     public SceneObject? copy;
@@ -24,20 +22,11 @@ public class PrefabController : Script
         Vector3 at = firePoint != null ? firePoint.Position : Transform.Position;
         SceneObject c = Spawn(prefab, at, 0f, Transform);
         c.Transform.LocalScale = new Vector3(size, size, 1f);
-        Animator? animator = c.Get<Animator>();
-        if (animator != null)
-            animator.Speed = 0f;
-        scratch.Clear();
-        IReadOnlyList<Component> components = c.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Script || components[i] is BoxCollider)
-                scratch.Add(components[i]);
-        }
-
-        for (int i = 0; i < scratch.Count; i++)
-            Destroy(scratch[i]);
-        scratch.Clear();
+        ComponentUtils.FreezeAnimation(c);
+        ComponentUtils.RemoveBehaviours(c);
+        BoxCollider? box = c.Get<BoxCollider>();
+        if (box != null)
+            Destroy(box);
         SetSortingLayer(c, 1);
         copy = c;
     }
