@@ -17,10 +17,10 @@ public class MovementHelperTests : GameTest
         Seconds(0.25);
         m.Start(m.Move());
         Assert.True(m.isMoving);
-        // Out after the 0.5 s slide, then 3 + 2 + 2 − 0.5 of stay left: back home 0.5 s after that.
-        Seconds(0.5 - 0.5 + 0.5 + 6.5 - 0.1);
+        // Out after the 0.5 s slide (now), then 3 + 2 + 2 s of stay and 0.5 s back: home 8 s after the first request.
+        Seconds(6.9);
         Assert.Equal(7f, o.Transform.Position.x, 3);
-        Seconds(0.1 + 0.5 + 0.05);
+        Seconds(0.65);
         Assert.Equal(0f, o.Transform.Position.x, 5);
         Assert.False(m.isMoving);
     }
