@@ -17,7 +17,7 @@ internal static partial class AppBench
     public static int Run(TextWriter output, string? part)
     {
         string root = GameContent.FindRoot() ?? throw new InvalidOperationException("content folder not found");
-        string? noDisplay = part is null or "startup" or "render" or "window" ? DesktopHost.NoDisplay() : null;
+        string? noDisplay = part is null or "startup" or "render" or "window" or "title" ? DesktopHost.NoDisplay() : null;
         if (noDisplay is not null)
         {
             Console.Error.WriteLine("yard: bench " + (part ?? string.Empty) + " needs a window: " + noDisplay);
@@ -41,6 +41,8 @@ internal static partial class AppBench
             Render(output, root);
         if (part is null or "window")
             WindowedDay(output, root);
+        if (part is null or "title")
+            TitleLawn(output, root);
         return ok ? 0 : 1;
     }
 

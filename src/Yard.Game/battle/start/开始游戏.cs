@@ -75,6 +75,9 @@ public partial class 开始游戏 : HoverButton
     public string defaultTextContent3 = string.Empty;
     public float moveDuration = 0.75f;
     public float overshoot = 0.2f;
+
+    /// <summary>Off on the title, whose menu stands in the world and would sweep off screen with the camera.</summary>
+    public bool panCamera = true;
     public UiText? displayText;
 
     [NonSerialized]
@@ -160,7 +163,7 @@ public partial class 开始游戏 : HoverButton
         yield return Wait.Seconds(0.45f);
         if (mainCamera == null)
             yield break;
-        yield return MoveBy(mainCamera, new Vector3(5.5f, 0f, 0f), moveDuration * 1.5f);
+        yield return MoveBy(panCamera ? mainCamera : null, new Vector3(5.5f, 0f, 0f), moveDuration * 1.5f);
         if (InAllowedScene())
         {
             skipUICleanupAnimation = true;
@@ -207,7 +210,7 @@ public partial class 开始游戏 : HoverButton
         {
             if (cardPanel3 != null)
                 yield return MoveBy(cardPanel3, new Vector3(0f, -3f, 0f), d * 0.8f);
-            yield return MoveAllBy(new Vector3(-4.5f, 0f, 0f), d * 1.5f, mainCamera, cardPanel3, null);
+            yield return MoveAllBy(new Vector3(-4.5f, 0f, 0f), d * 1.5f, panCamera ? mainCamera : null, cardPanel3, null);
             yield return Wait.Seconds(0.5f);
         }
         else
