@@ -12,7 +12,7 @@ public partial class 暴走僵尸
     public const float RoarVolume = 4.2f;
 
     /// <summary>The marks at ¾, ½ and ¼ of its health: one big hit may pass several, and all fire in order.</summary>
-    private void CheckMarks()
+    protected virtual void CheckMarks()
     {
         if (maxHealthRecorded <= 0)
             return;

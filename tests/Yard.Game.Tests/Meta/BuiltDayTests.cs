@@ -76,9 +76,10 @@ public class BuiltDayTests : MenuTest
         z.health = 0;
         Seconds(2);
 
-        // A stand-in ender's trophy records the day when taken; the rampager has recorded it as it fell.
+        // A stand-in ender's trophy records the day when taken; the rampager has recorded it as it fell (the
+        // champion only sets its flag and leaves the record to its trophy).
         奖杯5? cup = Find.First<奖杯5>();
-        if (z is 暴走僵尸)
+        if (z is 暴走僵尸 && z is not 冠军撑杆僵尸)
             Assert.True(cup == null && Find.First<奖杯>() != null && levelManager.GetLevelByNumber(trophy));
         else
             Assert.Equal(trophy, cup!.trophyLevelNumber);
