@@ -18,6 +18,10 @@ public class 冠军撑杆僵尸 : 暴走僵尸
     public const int CardAncestorsSearched = 10;
 
     public const float VaultDistance = 2.69f * 1.6f;
+
+    // A long jump: it takes off this far before the first plant, so it lands a column behind it, in reach of the
+    // shooters further back, not at the house.
+    public const float TakeOffReach = 3f;
     public const float WalkStep = 0.678f * 1.6f;
     public const float BackStep = 0.3f * 1.6f;
     public const float Correction = 0.396f * 1.6f;
@@ -73,6 +77,12 @@ public class 冠军撑杆僵尸 : 暴走僵尸
             zombieFactory.ShowWaveText(DangerBanner);
         if (animator != null)
             animator.Play("技能");
+    }
+
+    protected override bool RayFindsTarget(Vector2 origin)
+    {
+        bool running = animator != null && animator.IsIn("跑步");
+        return Physics.Raycast(origin, rayDirection, running ? TakeOffReach : attackRange, plantLayer, out _);
     }
 
     // In the air the clip carries the body over the plant and the landing moves the root.
