@@ -19,6 +19,8 @@ public class BuiltDayTests : MenuTest
     [InlineData("永夜牧场", "level2-1", 1)]
     [InlineData("永夜牧场", "level2-2", 2)]
     [InlineData("永夜牧场", "level2-3", 3)]
+    [InlineData("永夜牧场", "level2-5", 5)]
+    [InlineData("永夜牧场", "level2-9", 9)]
     public void WithTheEarlierDaysWonTheDaysButtonLoadsItsScene(string map, string scene, int day)
     {
         _ = Content;
@@ -65,6 +67,8 @@ public class BuiltDayTests : MenuTest
     [InlineData("level2-1", 31)]
     [InlineData("level2-2", 32)]
     [InlineData("level2-3", 33)]
+    [InlineData("level2-5", 35)]
+    [InlineData("level2-9", 39)]
     public void TheLastWavesEnderDropsTheTrophyOfItsDay(string scene, int trophy)
     {
         Load(scene);
