@@ -25,6 +25,8 @@ public class MonkeyTests : GameTest
     [InlineData("level2-1", 8)]
     [InlineData("level2-2", 9)]
     [InlineData("level2-3", 10)]
+    [InlineData("level2-5", 16)]
+    [InlineData("level2-9", 17)]
     public void RandomPlayNeverThrowsLogsAnErrorOrGetsStuck(string scene, int seed)
     {
         _ = Content;
