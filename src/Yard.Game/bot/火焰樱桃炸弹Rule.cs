@@ -63,7 +63,7 @@ public sealed class 火焰樱桃炸弹Rule : IPlantRule
             return false;
         Vector3 p = pole.Transform.Position;
         int row = LawnGrid.NearestZombieRow(p.y);
-        int column = Math.Clamp((int)MathF.Round((p.x - LawnGrid.ColumnX(0)) / (LawnGrid.ColumnX(1) - LawnGrid.ColumnX(0))), 0, LawnGrid.ColumnCount - 1);
+        int column = ColumnAt(p.x);
         for (int i = 0; i < RowsFromThePole.Length; i++)
         {
             int r = row + RowsFromThePole[i];
@@ -88,9 +88,13 @@ public sealed class 火焰樱桃炸弹Rule : IPlantRule
     // The cell under the leading zombie, else the one behind it.
     private static int FrontColumn(BattleView view, int row, float frontX)
     {
-        int c = Math.Clamp((int)MathF.Round((frontX - LawnGrid.ColumnX(0)) / (LawnGrid.ColumnX(1) - LawnGrid.ColumnX(0))), 0, LawnGrid.ColumnCount - 1);
+        int c = ColumnAt(frontX);
         if (view.IsFree(row, c))
             return c;
         return c > 0 && view.IsFree(row, c - 1) ? c - 1 : -1;
     }
+
+    // The lawn column nearest x.
+    private static int ColumnAt(float x) =>
+        Math.Clamp((int)MathF.Round((x - LawnGrid.ColumnX(0)) / (LawnGrid.ColumnX(1) - LawnGrid.ColumnX(0))), 0, LawnGrid.ColumnCount - 1);
 }
