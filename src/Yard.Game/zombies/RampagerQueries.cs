@@ -18,8 +18,8 @@ public static class RampagerQueries
         BossHealthBar? bar = BossHealthBar.Instance;
         foreach (暴走僵尸 z in Find.All<暴走僵尸>())
         {
-            // The melon seller, the stone-pier boss and the aircraft share its frame but have queries of their own.
-            if (z is 卖瓜僵尸 || z is 石墩僵尸 || z is 飞行器僵尸)
+            // The melon seller, the stone-pier boss, the aircraft and the champion share its frame but have queries of their own.
+            if (z is 卖瓜僵尸 || z is 石墩僵尸 || z is 飞行器僵尸 || z is 冠军撑杆僵尸)
                 continue;
             Vector3 p = z.Object.Parent != null ? z.Object.Parent.Transform.Position : z.Transform.Position;
             list.Add(new

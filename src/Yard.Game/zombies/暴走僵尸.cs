@@ -224,12 +224,18 @@ public partial class 暴走僵尸 : 普通僵尸
         if (won)
             return;
         won = true;
-        GameData.SetProgress(trophyLevelNumber, DifficultyManager.GetDifficulty());
-        levelManager.SetLevelByNumber(trophyLevelNumber, true);
+        RecordWin();
         if (trophyPrefab == null)
             return;
         Vector3 at = Root != null ? Root.Position : Transform.Position;
         Spawn(trophyPrefab, new Vector3(MathF.Min(at.x, FarthestTrophyX), at.y, at.z));
+    }
+
+    /// <summary>The day's record: its progress slot and flag.</summary>
+    protected virtual void RecordWin()
+    {
+        GameData.SetProgress(trophyLevelNumber, DifficultyManager.GetDifficulty());
+        levelManager.SetLevelByNumber(trophyLevelNumber, true);
     }
 
     // Taken off the field before its death clip ran: the day still ends.

@@ -33,4 +33,25 @@ public class 火焰樱桃炸弹RuleTests : GameTest
         if (wanted)
             Assert.True((row, column) == (choice.Row, choice.Column), why + ": " + choice.Row + ", " + choice.Column);
     }
+
+    [Fact]
+    public void AStandingSuperPoleComesFirstOnTheFreeCellNearestIt()
+    {
+        _ = Content;
+        E.Scenes.LoadImmediately("tools/test-zombie");
+        // The pole stands on a plant's cell in row 3: the bomb goes one cell left of it, ahead of any crowd.
+        Component.Spawn(Content.Library.GetTemplate("zombies/超级撑杆"), new Vector3(LawnGrid.ColumnX(6), LawnGrid.RowY(2) + 0.1f, 0f));
+        var plant = new SceneObject("植物") { Layer = Layers.Plant };
+        plant.Transform.Position = new Vector3(LawnGrid.ColumnX(6), LawnGrid.RowY(2), 0f);
+        plant.Add<BoxCollider>().Size = new Vector2(0.9f, 0.6f);
+        plant.Add<PlantHealth>();
+        foreach (float x in new[] { 1.2f, 1.4f, 2.5f })
+            Component.Spawn(ZombieRig.Build(270), new Vector3(x, LawnGrid.RowY(0) + 0.1f, 0f));
+        Frame();
+
+        var view = new BattleView();
+        view.Read();
+        Assert.True(new 火焰樱桃炸弹Rule().Choose(view, out PlantChoice choice));
+        Assert.Equal((2, 5, 火焰樱桃炸弹Rule.PolePriority), (choice.Row, choice.Column, choice.Priority));
+    }
 }

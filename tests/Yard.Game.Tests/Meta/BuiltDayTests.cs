@@ -22,6 +22,8 @@ public class BuiltDayTests : MenuTest
     [InlineData("永夜牧场", "level2-3", 3)]
     [InlineData("永夜牧场", "level2-4", 4)]
     [InlineData("永夜牧场", "level2-7", 7)]
+    [InlineData("永夜牧场", "level2-5", 5)]
+    [InlineData("永夜牧场", "level2-9", 9)]
     public void WithTheEarlierDaysWonTheDaysButtonLoadsItsScene(string map, string scene, int day)
     {
         _ = Content;
@@ -71,6 +73,8 @@ public class BuiltDayTests : MenuTest
     [InlineData("level2-3", 33)]
     [InlineData("level2-4", 34)]
     [InlineData("level2-7", 37)]
+    [InlineData("level2-5", 35)]
+    [InlineData("level2-9", 39)]
     public void TheLastWavesEnderDropsTheTrophyOfItsDay(string scene, int trophy)
     {
         Load(scene);
@@ -82,9 +86,10 @@ public class BuiltDayTests : MenuTest
         z.health = 0;
         Seconds(2);
 
-        // A stand-in ender's trophy records the day when taken; the rampager has recorded it as it fell.
+        // A stand-in ender's trophy records the day when taken; the rampager has recorded it as it fell (the
+        // champion only sets its flag and leaves the record to its trophy).
         奖杯5? cup = Find.First<奖杯5>();
-        if (z is 暴走僵尸)
+        if (z is 暴走僵尸 && z is not 冠军撑杆僵尸)
             Assert.True(cup == null && Find.First<奖杯>() != null && levelManager.GetLevelByNumber(trophy));
         else
             Assert.Equal(trophy, cup!.trophyLevelNumber);

@@ -28,6 +28,8 @@ public class MonkeyTests : GameTest
     [InlineData("level2-3", 10)]
     [InlineData("level2-4", 16)]
     [InlineData("level2-7", 17)]
+    [InlineData("level2-5", 18)]
+    [InlineData("level2-9", 19)]
     public void RandomPlayNeverThrowsLogsAnErrorOrGetsStuck(string scene, int seed)
     {
         _ = Content;
