@@ -23,7 +23,7 @@ public static class PlantBlast
                 continue;
             if (!shielded)
             {
-                Component.Destroy(o);
+                Component.Destroy(PlantHealth.Whole(o));
                 continue;
             }
 
@@ -33,7 +33,7 @@ public static class PlantBlast
             if (lamp.health > LampDamage)
                 lamp.TakeDamage(LampDamage);
             else
-                Component.Destroy(o);
+                Component.Destroy(PlantHealth.Whole(o));
         }
 
         hits.Clear();

@@ -116,7 +116,7 @@ public partial class 瓦罗格之眼 : ZombieFSM
                 continue;
             if (AudioManager.Instance != null)
                 AudioManager.Instance.PlaySound("僵尸咬", 0.5f);
-            Destroy(o);
+            Destroy(PlantHealth.Whole(o));
         }
 
         crushed.Clear();

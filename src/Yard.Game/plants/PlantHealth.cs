@@ -329,6 +329,16 @@ public class PlantHealth : Script
     /// <summary>What the card spawned for this plant, and so what goes back to the pool when it dies.</summary>
     public virtual SceneObject PooledObject => Object;
 
+    /// <summary>
+    /// What a blast or crush must destroy when it hits this collider's object: the whole plant (the hero's body
+    /// sits below the root its steps move, and destroying the body alone left the root walking).
+    /// </summary>
+    public static SceneObject Whole(SceneObject hit)
+    {
+        PlantHealth? plant = hit.Get<PlantHealth>();
+        return plant != null ? plant.PooledObject : hit;
+    }
+
     private void Remove()
     {
         PlantPoolManager? pool = PlantPoolManager.Instance;

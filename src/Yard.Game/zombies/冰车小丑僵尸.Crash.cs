@@ -42,7 +42,7 @@ public partial class 冰车小丑僵尸
             if (plant == spared && plant.health > LampDent)
                 plant.TakeDamage(LampDent);
             else
-                Destroy(plant.Object);
+                Destroy(plant.PooledObject);
         }
 
         patchPlants.Clear();

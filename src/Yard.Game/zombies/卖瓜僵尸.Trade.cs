@@ -41,7 +41,7 @@ public partial class 卖瓜僵尸
             return;
         if (diamondPrefab != null)
             Start(FlyDiamond(Spawn(diamondPrefab, front.Transform.Position)));
-        Destroy(front.Object);
+        Destroy(front.PooledObject);
     }
 
     private IEnumerator FlyDiamond(SceneObject diamond)

@@ -154,7 +154,7 @@ public class 滚木 : Script
         hits.Clear();
         if (victim == null)
             return;
-        Destroy(victim.Object);
+        Destroy(victim.PooledObject);
         if (AudioManager.Instance != null)
             AudioManager.Instance.PlaySound("僵尸咬", 0.5f);
     }

@@ -43,7 +43,7 @@ public partial class 石墩僵尸
         }
 
         Vector3 at = o.Transform.Position;
-        Destroy(o);
+        Destroy(plant.PooledObject);
         if (AudioManager.Instance != null)
             AudioManager.Instance.PlaySound("撞车", 0.5f);
         EffectPoolRegistry.Show(attackEffectPool, new Vector3(at.x, at.y + CrashEffectRise, at.z), CrashEffectSeconds);

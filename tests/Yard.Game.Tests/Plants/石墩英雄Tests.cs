@@ -239,6 +239,16 @@ public class 石墩英雄Tests : GameTest
         Assert.Contains("\"bar\":1", output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void ABossBlastOnItsBodyTakesTheWholeHeroNotJustTheBody()
+    {
+        Place(0f, -1.0f);
+        var hits = new List<Collider>();
+        PlantBlast.Blast(new Vector2(hero.Transform.Position.x, hero.Transform.Position.y), 2f, 1 << Layers.Plant, hits);
+        Frame();
+        Assert.False(root.Alive);
+    }
+
     private void Place(float x, float y, bool animate = true)
     {
         new SceneObject("池").Add<PlantPoolManager>();
