@@ -38,20 +38,24 @@ internal static partial class AppBench
         // Per lap: the sample after its first day and after its last.
         var firstOfLap = new SoakSample[SoakLaps + 1];
         var lastOfLap = new SoakSample[SoakLaps + 1];
-        int sampledDays = -1, soundsSeen = 0;
+        int sampledDays = -1, soundsSeen = 0, peak = 0;
         var sw = Stopwatch.StartNew();
         double dayStarted = 0;
         while (route.Phase != RoutePhase.Done)
         {
             route.BeforeFrame();
             engine.Step(BotRun.FrameSeconds);
+            // The battle's own load: live objects (zombies, plants, bullets, effects), looked at once a game second.
+            if (route.Phase == RoutePhase.Battle && engine.Clock.Frame % 60 == 0)
+                peak = Math.Max(peak, Objects(false));
             if (route.Phase != RoutePhase.Map || route.Days.Count == sampledDays)
                 continue;
             sampledDays = route.Days.Count;
             (long heap, long rss) = Memory();
             int sounds = engine.Audio.Recorder.Mark - soundsSeen;
             soundsSeen = engine.Audio.Recorder.Mark;
-            var sample = new SoakSample(heap, rss, Objects(false), Objects(true), sounds, log.TakeCounts(), sw.Elapsed.TotalSeconds - dayStarted);
+            var sample = new SoakSample(heap, rss, Objects(false), Objects(true), peak, sounds, log.TakeCounts(), sw.Elapsed.TotalSeconds - dayStarted);
+            peak = 0;
             dayStarted = sw.Elapsed.TotalSeconds;
             if (sampledDays == 0)
             {
@@ -132,10 +136,10 @@ internal static partial class AppBench
         return (heap, self.WorkingSet64);
     }
 
-    private readonly record struct SoakSample(long Heap, long Rss, int Live, int All, int Sounds, (int Errors, int Warnings) Log, double RealSeconds)
+    private readonly record struct SoakSample(long Heap, long Rss, int Live, int All, int BattlePeak, int Sounds, (int Errors, int Warnings) Log, double RealSeconds)
     {
         public override string ToString() => FormattableString.Invariant(
-            $"{RealSeconds:0.0} s real, heap {Mb(Heap):0.0} MB, rss {Mb(Rss):0} MB, objects {Live} live / {All} with pooled, {Sounds} sounds, {Log.Errors} errors / {Log.Warnings} warnings logged");
+            $"{RealSeconds:0.0} s real, heap {Mb(Heap):0.0} MB, rss {Mb(Rss):0} MB, level select objects {Live} live / {All} with pooled, battle peak {BattlePeak} live, {Sounds} sounds, {Log.Errors} errors / {Log.Warnings} warnings logged");
     }
 
     /// <summary>Counts what the game log and the runtime's diagnostics say beyond information, keeping the first few lines.</summary>
