@@ -34,7 +34,7 @@ internal static partial class AppBench
         if (part is null or "day")
             ok &= Day(output, root);
         if (part is null or "soak")
-            Soak(output, root);
+            ok &= Soak(output, root);
         if (part is null or "startup")
             ok &= Startup(output);
         if (part is null or "render")

@@ -155,7 +155,7 @@ public sealed class BattleBot
         if (next != null)
         {
             choosing = next;
-            ClickCollider(next.Object);
+            pointer.Click(next.Object);
             return;
         }
 
@@ -176,7 +176,7 @@ public sealed class BattleBot
         if (presenter == null || presenter.done)
             return false;
         if (presenter.跳过剧情 != null && presenter.跳过剧情.ActiveInTree)
-            ClickCollider(presenter.跳过剧情);
+            pointer.Click(presenter.跳过剧情);
         return true;
     }
 
@@ -241,7 +241,7 @@ public sealed class BattleBot
         }
 
         if (start.phase == "selecting" && !start.isClicked)
-            ClickCollider(start.Object);
+            pointer.Click(start.Object);
     }
 
     /// <summary>
@@ -309,7 +309,7 @@ public sealed class BattleBot
         if (naive || shovel == null || !ShovelPlan.Choose(view, out int row, out int column, out BotCard card))
             return false;
         var cell = new Vector2(LawnGrid.ColumnX(column), LawnGrid.RowY(row));
-        ClickCollider(shovel.Object);
+        pointer.Click(shovel.Object);
         pointer.Click(cell);
         planting = card;
         plantingAt = new PlantChoice(row, column, 0f);
@@ -344,7 +344,7 @@ public sealed class BattleBot
 
         自动收集阳光? toggle = Find.First<自动收集阳光>();
         if (toggle != null && !toggle.isAutoCollectEnabled)
-            ClickCollider(toggle.Object);
+            pointer.Click(toggle.Object);
     }
 
     /// <summary>Counts the frame; a planting is paid for once its card starts recharging.</summary>
@@ -400,11 +400,5 @@ public sealed class BattleBot
         LossWave = wave;
         Ending = ending;
         Phase = BotPhase.Done;
-    }
-
-    private void ClickCollider(SceneObject o)
-    {
-        Collider? c = o.Get<Collider>();
-        pointer.Click(c != null ? c.Bounds.Center : (Vector2)o.Transform.Position);
     }
 }

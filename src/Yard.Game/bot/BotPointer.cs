@@ -22,6 +22,13 @@ public sealed class BotPointer
         steps.Enqueue((at, false));
     }
 
+    /// <summary>Click the middle of the object's collider (its position when it has none).</summary>
+    public void Click(SceneObject o)
+    {
+        Collider? c = o.Get<Collider>();
+        Click(c != null ? c.Bounds.Center : (Vector2)o.Transform.Position);
+    }
+
     /// <summary>Put the pointer at the point for one frame (hovering collects suns).</summary>
     public void Move(Vector2 at) => steps.Enqueue((at, false));
 
