@@ -51,10 +51,7 @@ public sealed class LoadProgress
         public void Finished(int pieces = 1) => Interlocked.Add(ref done, pieces);
 
         /// <summary>All of it at once (a cache hit, a stage with nothing to count).</summary>
-        public void Complete()
-        {
-            Volatile.Write(ref total, 0);
-        }
+        public void Complete() => Volatile.Write(ref total, 0);
 
         public float Fraction
         {
