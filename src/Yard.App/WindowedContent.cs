@@ -83,13 +83,19 @@ internal sealed class WindowedContent : IDisposable
     internal sealed record Pending(Task<Loaded> Task, LoadProgress Progress, string Root);
 
     /// <summary>
-    /// A warm start is done within the grace and never shows the bar; a cold one (SVGs drawn, sounds rendered)
-    /// shows it until the threads finish, or the player closes the window.
+    /// Only a cold start (SVGs drawn, sounds rendered) still at work after the grace shows the bar, until the threads
+    /// finish or the player closes the window; a warm one, however slow the machine, waits as before.
     /// </summary>
     private static void ShowProgress(DesktopHost host, Pending loading)
     {
         if (loading.Task.Wait(ProgressGraceMs))
             return;
+        while (!loading.Progress.Cold)
+        {
+            if (loading.Task.Wait(10))
+                return;
+        }
+
         (string? titleFont, string? captionFont) = LoadingFonts(loading.Root);
         using var screen = new LoadingScreen("向阳庭院", titleFont, captionFont);
         while (!loading.Task.IsCompleted && !host.ShouldClose)

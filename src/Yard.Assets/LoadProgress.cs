@@ -10,6 +10,7 @@ public sealed class LoadProgress
     private readonly Part[] parts;
     private readonly float[] weights;
     private readonly float totalWeight;
+    private volatile bool cold;
 
     public LoadProgress(params float[] weights)
     {
@@ -21,12 +22,15 @@ public sealed class LoadProgress
         for (int i = 0; i < parts.Length; i++)
         {
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(weights[i]);
-            parts[i] = new Part();
+            parts[i] = new Part(this);
             totalWeight += weights[i];
         }
     }
 
     public Part this[int index] => parts[index];
+
+    /// <summary>Some part found its work not cached and is doing it: the load is slow enough for a bar.</summary>
+    public bool Cold => cold;
 
     /// <summary>0 to 1: the parts' shares done, weighted.</summary>
     public float Fraction
@@ -43,8 +47,14 @@ public sealed class LoadProgress
     /// <summary>One stage of the load: it says how many pieces it has, then counts them as they finish, from any thread.</summary>
     public sealed class Part
     {
+        private readonly LoadProgress owner;
         private int total = -1;
         private int done;
+
+        internal Part(LoadProgress owner) => this.owner = owner;
+
+        /// <summary>This part is drawing or rendering what no cache held.</summary>
+        public void MarkCold() => owner.cold = true;
 
         public void Expect(int pieces) => Volatile.Write(ref total, Math.Max(0, pieces));
 

@@ -65,7 +65,11 @@ public sealed class SoundLibrary
             if (!samples && cache is not null && cache.TryReadDuration(e.Key, out float seconds))
                 e.Duration = seconds;
             else if (e.Fill())
+            {
                 Interlocked.Increment(ref rendered);
+                progress?.MarkCold();
+            }
+
             progress?.Finished(jobs[i].IsMusic ? MusicPieces : 1);
         });
 

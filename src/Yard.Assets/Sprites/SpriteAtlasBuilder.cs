@@ -33,6 +33,7 @@ public static class SpriteAtlasBuilder
         }
 
         progress?.Expect(sources.Count);
+        progress?.MarkCold();
         AtlasSet built = BuildFromSources(sources, density, onRasterize, progress);
         if (cacheDir is not null && key is not null)
         {
