@@ -98,11 +98,14 @@ internal sealed class WindowedContent : IDisposable
 
         (string? titleFont, string? captionFont) = LoadingFonts(loading.Root);
         using var screen = new LoadingScreen("向阳庭院", titleFont, captionFont);
-        while (!loading.Task.IsCompleted && !host.ShouldClose)
+        // A few frames a second are plenty for a bar, and leave the cores to the loading threads.
+        do
             screen.Draw(loading.Progress.Fraction);
+        while (!loading.Task.Wait(BarFrameMs) && !host.ShouldClose);
     }
 
     private const int ProgressGraceMs = 250;
+    private const int BarFrameMs = 40;
 
     /// <summary>The title and button faces by their roles; a broken font list is left for the content load to report.</summary>
     private static (string? Title, string? Caption) LoadingFonts(string root)
