@@ -51,4 +51,25 @@ if xvfb-run -a -s "-screen 0 1920x1080x24" \
   echo "smoke: a screenshot into a file's path reported success"; exit 1
 fi
 grep -q "cannot write the screenshot" out/shot-fail.log
+
+# The shipped Linux folder, copied away from the repository and run on an empty cache: the same windowed smoke
+# and a headless walk through the menus, so a file the folder lacks (content, a font, a native library) fails here.
+bash scripts/publish.sh linux-x64
+repo=$PWD ship=$(mktemp -d)
+cp -r dist/yard-linux-x64 "$ship/yard"
+cp scripts/smoke.play scripts/menus.play "$ship/"
+# A subshell under set -e: any failing line below fails the run.
+(
+  cd "$ship"
+  export XDG_CACHE_HOME="$ship/cache"
+  xvfb-run -a -s "-screen 0 1920x1080x24" ./yard/yard --script smoke.play --data-dir "$ship/data" --size 1280x720 \
+    >smoke.jsonl 2>smoke.log || { cat smoke.log; echo "smoke: the published build failed in a window"; exit 1; }
+  grep -q '"result":"level1"' smoke.jsonl
+  python3 "$repo/scripts/png_stats.py" out/smoke-title.png
+  ./yard/yard --headless --script menus.play --data-dir "$ship/data" >menus.jsonl 2>menus.log \
+    || { cat menus.log; echo "smoke: the published build failed headless"; exit 1; }
+  grep -q '"result":"level1-1"' menus.jsonl
+  [ ! -s menus.log ] || { cat menus.log; echo "smoke: the published build logged the above"; exit 1; }
+)
+rm -rf "$ship"
 echo "smoke: passed"

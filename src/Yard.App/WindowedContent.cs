@@ -29,29 +29,35 @@ internal sealed class WindowedContent : IDisposable
     /// Starts the work that needs no window on other threads (content, glyph fields, the content's player text), so
     /// it runs while the window opens. Runs on the engine, as content loading on the main thread would.
     /// </summary>
-    public static Task<Loaded> StartLoading(Engine engine, string root, string cacheDir)
+    public static Pending StartLoading(Engine engine, string root, string cacheDir)
     {
+        // The content's parts, then the glyph fields and the player text.
+        float[] weights = GameContent.ProgressWeights;
+        var progress = new LoadProgress([.. weights, 0.4f]);
         Task<List<string>> strings = Task.Run(() => ContentStrings(root));
-        return Task.Run(() =>
+        Task<Loaded> task = Task.Run(() =>
         {
             engine.MakeCurrent();
-            GameContent content = GameContent.Load(root, drawn: true, 1f, cacheDir, typeof(GameSetup).Assembly);
+            GameContent content = GameContent.Load(root, drawn: true, 1f, cacheDir, progress, typeof(GameSetup).Assembly);
             var sw = System.Diagnostics.Stopwatch.StartNew();
             var text = new TextRenderer(FontFiles(content.Fonts), FontRoles(content.Fonts),
                 Yard.Assets.Cache.CacheFolders.TryUse(cacheDir, out _) ? cacheDir : null);
             foreach (string s in strings.GetAwaiter().GetResult())
                 text.Require(s);
+            progress[weights.Length].Complete();
             return new Loaded(content, text, sw.ElapsedMilliseconds);
         });
+        return new Pending(task, progress, root);
     }
 
     /// <summary>
     /// Waits for <see cref="StartLoading"/> and puts atlas pages and glyphs on the GPU; the window must be open.
     /// Marks "content" (waiting for the loading threads), "atlas" and "fonts".
     /// </summary>
-    public static WindowedContent Finish(DesktopHost host, Task<Loaded> loading, StartupTimes? times)
+    public static WindowedContent Finish(DesktopHost host, Pending loading, StartupTimes? times)
     {
-        (GameContent content, TextRenderer text, long textMs) = loading.GetAwaiter().GetResult();
+        ShowProgress(host, loading);
+        (GameContent content, TextRenderer text, long textMs) = loading.Task.GetAwaiter().GetResult();
         times?.Mark("content");
         if (times is not null)
         {
@@ -72,6 +78,50 @@ internal sealed class WindowedContent : IDisposable
 
     /// <summary>What the loading threads made; TextMs is how long the glyph fields and player text took after the content.</summary>
     internal readonly record struct Loaded(GameContent Content, TextRenderer Text, long TextMs);
+
+    /// <summary>The loading threads at work, and how far they are.</summary>
+    internal sealed record Pending(Task<Loaded> Task, LoadProgress Progress, string Root);
+
+    /// <summary>
+    /// Only a cold start (SVGs drawn, sounds rendered) still at work after the grace shows the bar, until the threads
+    /// finish or the player closes the window; a warm one, however slow the machine, waits as before.
+    /// </summary>
+    private static void ShowProgress(DesktopHost host, Pending loading)
+    {
+        if (loading.Task.Wait(ProgressGraceMs))
+            return;
+        while (!loading.Progress.Cold)
+        {
+            if (loading.Task.Wait(10))
+                return;
+        }
+
+        (string? titleFont, string? captionFont) = LoadingFonts(loading.Root);
+        using var screen = new LoadingScreen("向阳庭院", titleFont, captionFont);
+        // A few frames a second are plenty for a bar, and leave the cores to the loading threads.
+        do
+            screen.Draw(loading.Progress.Fraction);
+        while (!loading.Task.Wait(BarFrameMs) && !host.ShouldClose);
+    }
+
+    private const int ProgressGraceMs = 250;
+    private const int BarFrameMs = 40;
+
+    /// <summary>The title and button faces by their roles; a broken font list is left for the content load to report.</summary>
+    private static (string? Title, string? Caption) LoadingFonts(string root)
+    {
+        try
+        {
+            FontSet fonts = FontSet.Load(Path.Combine(root, "fonts"));
+            return (First(fonts, "title"), First(fonts, "ui"));
+        }
+        catch (Exception e) when (e is ContentException or KeyNotFoundException)
+        {
+            return (null, null);
+        }
+
+        static string? First(FontSet fonts, string role) => fonts.Role(role).Count > 0 ? fonts.Role(role)[0].Path : null;
+    }
 
     private static Dictionary<string, string> FontFiles(FontSet fonts)
     {

@@ -48,7 +48,18 @@ public sealed class GameContent : IAssetResolver
     /// Anything under the root is broken: every error of every file (sprites, sounds, music, fonts, controllers, clips,
     /// templates, scenes and the names they share), one "file: json.path: what is wrong" each.
     /// </exception>
-    public static GameContent Load(string root, bool drawn, float density, string? cacheDir, params Assembly[] gameAssemblies)
+    public static GameContent Load(string root, bool drawn, float density, string? cacheDir, params Assembly[] gameAssemblies) =>
+        Load(root, drawn, density, cacheDir, null, gameAssemblies);
+
+    /// <summary>
+    /// The parts of a <see cref="LoadProgress"/> that <see cref="Load(string, bool, float, string?, LoadProgress?, Assembly[])"/>
+    /// fills, by how long each takes on a cold start: sprites, sounds (the music most of all), templates.
+    /// </summary>
+    public static float[] ProgressWeights => [1f, 3f, 0.4f];
+
+    /// <summary>Loads content, counting its work in the first parts of <paramref name="progress"/> (see <see cref="ProgressWeights"/>).</summary>
+    /// <inheritdoc cref="Load(string, bool, float, string?, Assembly[])"/>
+    public static GameContent Load(string root, bool drawn, float density, string? cacheDir, LoadProgress? progress, params Assembly[] gameAssemblies)
     {
         var c = new GameContent(root);
         if (cacheDir is not null && !Cache.CacheFolders.TryUse(cacheDir, out string cacheProblem))
@@ -60,11 +71,11 @@ public sealed class GameContent : IAssetResolver
         var errors = new ContentErrors(root);
         // Sounds render while the sprites rasterise and the fonts are read: CPU and disk work on separate cores.
         var soundErrors = new List<ContentError>();
-        Task<SoundLibrary> sounds = Task.Run(() => SoundLibrary.Render(SoundDefinitions.Load(root, soundErrors), cacheDir is null ? null : new SoundCache(cacheDir), samples: drawn));
+        Task<SoundLibrary> sounds = Task.Run(() => SoundLibrary.Render(SoundDefinitions.Load(root, soundErrors), cacheDir is null ? null : new SoundCache(cacheDir), samples: drawn, progress?[1]));
         var fontErrors = new ContentErrors(root);
         Task<FontSet?> fonts = Task.Run(() => LoadFonts(root, fontErrors));
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        c.LoadSprites(Path.Combine(root, "sprites"), drawn, density, cacheDir, errors);
+        c.LoadSprites(Path.Combine(root, "sprites"), drawn, density, cacheDir, errors, progress?[0]);
         c.Timings["sprites"] = sw.ElapsedMilliseconds;
 
         // Controllers need only the sprites: they load while the sounds finish.
@@ -98,6 +109,7 @@ public sealed class GameContent : IAssetResolver
         }
 
         c.Timings["templates"] = sw.ElapsedMilliseconds;
+        progress?[2].Complete();
         errors.ThrowIfAny();
         return c;
     }
@@ -118,7 +130,7 @@ public sealed class GameContent : IAssetResolver
     }
 
     // A broken asset stands in as an empty one, so the files that use it do not repeat its error.
-    private void LoadSprites(string dir, bool drawn, float density, string? cacheDir, ContentErrors errors)
+    private void LoadSprites(string dir, bool drawn, float density, string? cacheDir, ContentErrors errors, LoadProgress.Part? progress)
     {
         if (!Directory.Exists(dir))
         {
@@ -130,7 +142,7 @@ public sealed class GameContent : IAssetResolver
         {
             try
             {
-                Atlas = SpriteAtlasBuilder.Build(dir, density, cacheDir);
+                Atlas = SpriteAtlasBuilder.Build(dir, density, cacheDir, progress);
                 Sprites = SpriteCatalog.FromAtlas(Atlas);
                 return;
             }

@@ -34,7 +34,7 @@ public sealed class SoundLibrary
         Render(SoundDefinitions.Load(contentRoot), cacheDir is null ? null : new SoundCache(cacheDir));
 
     /// <param name="samples">False when only lengths are needed now: cached sounds are not read until asked for.</param>
-    public static SoundLibrary Render(SoundDefinitions definitions, SoundCache? cache, bool samples = true)
+    public static SoundLibrary Render(SoundDefinitions definitions, SoundCache? cache, bool samples = true, LoadProgress.Part? progress = null)
     {
         ArgumentNullException.ThrowIfNull(definitions);
         var jobs = new List<(string Name, bool IsMusic, Entry Entry)>();
@@ -53,17 +53,24 @@ public sealed class SoundLibrary
         }
 
         int rendered = 0;
+        // A piece of music takes about as long to render as ten effects.
+        const int MusicPieces = 10;
+        int pieces = 0;
+        foreach (var job in jobs)
+            pieces += job.IsMusic ? MusicPieces : 1;
+        progress?.Expect(pieces);
         Parallel.For(0, jobs.Count, i =>
         {
             Entry e = jobs[i].Entry;
             if (!samples && cache is not null && cache.TryReadDuration(e.Key, out float seconds))
-            {
                 e.Duration = seconds;
-                return;
+            else if (e.Fill())
+            {
+                Interlocked.Increment(ref rendered);
+                progress?.MarkCold();
             }
 
-            if (e.Fill())
-                Interlocked.Increment(ref rendered);
+            progress?.Finished(jobs[i].IsMusic ? MusicPieces : 1);
         });
 
         var effects = new Dictionary<string, Entry>(StringComparer.Ordinal);

@@ -9,11 +9,12 @@ public static class SpriteAtlasBuilder
     /// <param name="spritesRoot">Folder scanned for **/*.svg; ids are paths relative to it.</param>
     /// <param name="density">1 = 108 px per world unit; the host may ask 1.5 or 2 for big windows.</param>
     /// <param name="cacheDir">Cache root (see <see cref="Cache.CacheFolders.DefaultRoot"/>), or null to always build.</param>
-    public static AtlasSet Build(string spritesRoot, float density, string? cacheDir) =>
-        Build(spritesRoot, density, cacheDir, onRasterize: null);
+    /// <param name="progress">Counts the SVGs drawn, for the cold-start bar; a cache hit completes it at once.</param>
+    public static AtlasSet Build(string spritesRoot, float density, string? cacheDir, LoadProgress.Part? progress = null) =>
+        Build(spritesRoot, density, cacheDir, onRasterize: null, progress);
 
     /// <param name="onRasterize">Called with the sprite id each time an SVG is drawn; lets tests see whether a build did any SVG work.</param>
-    internal static AtlasSet Build(string spritesRoot, float density, string? cacheDir, Action<string>? onRasterize)
+    internal static AtlasSet Build(string spritesRoot, float density, string? cacheDir, Action<string>? onRasterize, LoadProgress.Part? progress = null)
     {
         ArgumentNullException.ThrowIfNull(spritesRoot);
         SpriteUnits.ValidateDensity(density);
@@ -26,11 +27,14 @@ public static class SpriteAtlasBuilder
             AtlasSet? cached = AtlasDiskCache.TryLoad(cacheDir, key, sources);
             if (cached is not null)
             {
+                progress?.Complete();
                 return cached;
             }
         }
 
-        AtlasSet built = BuildFromSources(sources, density, onRasterize);
+        progress?.Expect(sources.Count);
+        progress?.MarkCold();
+        AtlasSet built = BuildFromSources(sources, density, onRasterize, progress);
         if (cacheDir is not null && key is not null)
         {
             AtlasDiskCache.TrySave(cacheDir, key, density, built);
@@ -39,9 +43,9 @@ public static class SpriteAtlasBuilder
         return built;
     }
 
-    private static AtlasSet BuildFromSources(List<SpriteSource> sources, float density, Action<string>? onRasterize)
+    private static AtlasSet BuildFromSources(List<SpriteSource> sources, float density, Action<string>? onRasterize, LoadProgress.Part? progress)
     {
-        RasterizedSprite[] images = RasterizeAll(sources, density, onRasterize);
+        RasterizedSprite[] images = RasterizeAll(sources, density, onRasterize, progress);
 
         for (int i = 0; i < images.Length; i++)
         {
@@ -108,7 +112,7 @@ public static class SpriteAtlasBuilder
         image.Width > image.WorldWidth * SpriteUnits.PixelsPerUnit * density * 1.01f;
 
     /// <summary>Draws every source across all cores; results sit at their source's index, and the first failing file (by id) is the one reported.</summary>
-    private static RasterizedSprite[] RasterizeAll(List<SpriteSource> sources, float density, Action<string>? onRasterize)
+    private static RasterizedSprite[] RasterizeAll(List<SpriteSource> sources, float density, Action<string>? onRasterize, LoadProgress.Part? progress)
     {
         var images = new RasterizedSprite[sources.Count];
         var errors = new SpriteSourceException?[sources.Count];
@@ -126,6 +130,8 @@ public static class SpriteAtlasBuilder
             {
                 errors[i] = e;
             }
+
+            progress?.Finished();
         });
 
         foreach (SpriteSourceException? error in errors)

@@ -50,6 +50,21 @@ public sealed class SoundCacheTests : IDisposable
         Assert.Equal(cold.Samples, lengths.GetEffect("砰").Samples);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_load_bar_is_full_once_every_sound_is_ready_and_only_rendering_calls_the_load_cold(bool samples)
+    {
+        const string Two = """{ "砰": { "voices": [ { "wave": "sine", "freq": 200, "length": 0.05 } ] }, "叮": { "voices": [ { "wave": "sine", "freq": 900, "length": 0.05 } ] } }""";
+        foreach (bool warm in new[] { false, true })
+        {
+            var progress = new LoadProgress(1f);
+            SoundLibrary.Render(Effects(Two), new SoundCache(_dir), samples, progress[0]);
+            Assert.True(progress.Fraction == 1f, $"warm={warm}: {progress.Fraction}");
+            Assert.True(progress.Cold != warm, $"warm={warm}: cold={progress.Cold}");
+        }
+    }
+
     [Fact]
     public void Layout_and_comments_do_not_matter_but_a_changed_value_does()
     {

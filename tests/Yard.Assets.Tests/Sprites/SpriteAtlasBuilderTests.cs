@@ -88,6 +88,18 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
     }
 
     [Fact]
+    public void The_load_bar_counts_each_svg_drawn_and_a_cache_hit_fills_it_at_once_without_calling_the_load_cold()
+    {
+        var cold = new LoadProgress(1f);
+        SpriteAtlasBuilder.Build(_sprites.Root, 1f, _cache.Root, cold[0]);
+        Assert.Equal((1f, true), (cold.Fraction, cold.Cold));
+
+        var warm = new LoadProgress(1f);
+        SpriteAtlasBuilder.Build(_sprites.Root, 1f, _cache.Root, warm[0]);
+        Assert.Equal((1f, false), (warm.Fraction, warm.Cold));
+    }
+
+    [Fact]
     public void Changing_one_svg_or_the_density_misses_the_cache()
     {
         BuildCounting();
