@@ -17,7 +17,7 @@ internal sealed class SpatialGrid
     // Keeps cell indices and their products well inside int range.
     private const float CoordLimit = 1 << 20;
 
-    private readonly Dictionary<long, Cell> cells = new();
+    private readonly CellMap<Cell> cells = new();
     private readonly List<Collider> oversized = new();
 
     public void Bin(Collider c, Aabb b)
