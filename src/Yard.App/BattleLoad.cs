@@ -97,8 +97,11 @@ internal sealed class BattleLoad
             Step();
     }
 
-    /// <summary>Steps frames and measures them: update time, bytes allocated, and the load they really ran at.</summary>
-    public Sample Measure(int frames)
+    /// <summary>
+    /// Steps frames and measures them: update time, bytes allocated, and the load they really ran at; each frame's
+    /// milliseconds go to frameMs from offset on, when given.
+    /// </summary>
+    public Sample Measure(int frames, double[]? frameMs = null, int offset = 0)
     {
         var sw = new Stopwatch();
         long bytes = 0;
@@ -108,9 +111,12 @@ internal sealed class BattleLoad
         {
             Hold();
             long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
             sw.Start();
             engine.Step(Dt);
             sw.Stop();
+            if (frameMs != null)
+                frameMs[offset + i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             // Counting walks every object, so it samples one frame in CountEvery, not to disturb the ones timed.
             if (i % CountEvery != 0)

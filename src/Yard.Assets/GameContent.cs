@@ -73,6 +73,7 @@ public sealed class GameContent : IAssetResolver
         var soundErrors = new List<ContentError>();
         Task<SoundLibrary> sounds = Task.Run(() => SoundLibrary.Render(SoundDefinitions.Load(root, soundErrors), cacheDir is null ? null : new SoundCache(cacheDir), samples: drawn, progress?[1]));
         var fontErrors = new ContentErrors(root);
+        Task<List<SceneReference>> sceneNames = Task.Run(() => SceneNameCheck.Gather(root, errors));
         Task<FontSet?> fonts = Task.Run(() => LoadFonts(root, fontErrors));
         var sw = System.Diagnostics.Stopwatch.StartNew();
         c.LoadSprites(Path.Combine(root, "sprites"), drawn, density, cacheDir, errors, progress?[0]);
@@ -105,7 +106,7 @@ public sealed class GameContent : IAssetResolver
         if (c.Library is not null)
         {
             ClipCallCheck.Check(c.Library, errors);
-            SceneNameCheck.Check(root, c.Library, errors);
+            SceneNameCheck.Check(sceneNames.GetAwaiter().GetResult(), c.Library, errors);
         }
 
         c.Timings["templates"] = sw.ElapsedMilliseconds;
@@ -186,18 +187,33 @@ public sealed class GameContent : IAssetResolver
         if (!Directory.Exists(animRoot))
             return;
         Sprite? Lookup(string id) => Sprites.TryGetValue(id, out Sprite? sp) ? sp : null;
-        foreach (string file in Directory.EnumerateFiles(animRoot, "*.controller.jsonc", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        string[] files = Directory.EnumerateFiles(animRoot, "*.controller.jsonc", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
+        // Each controller reads its own clips, so they load on all cores; they are filed in name order.
+        var loaded = new AnimatorController?[files.Length];
+        var broken = new ContentException?[files.Length];
+        Parallel.For(0, files.Length, i =>
         {
-            string rel = Path.GetRelativePath(animRoot, file).Replace('\\', '/');
-            string id = rel[..^".controller.jsonc".Length];
             try
             {
-                Controllers[id] = AnimationLoader.LoadController(file, Lookup, errors.ShownFrom);
+                loaded[i] = AnimationLoader.LoadController(files[i], Lookup, errors.ShownFrom);
             }
             catch (ContentException ex)
             {
+                broken[i] = ex;
+            }
+        });
+        for (int i = 0; i < files.Length; i++)
+        {
+            string rel = Path.GetRelativePath(animRoot, files[i]).Replace('\\', '/');
+            string id = rel[..^".controller.jsonc".Length];
+            if (broken[i] is { } ex)
+            {
                 errors.AddRange(ex.Errors);
                 Controllers[id] = new AnimatorController(id).State("-", new Clip("-", 1f));
+            }
+            else
+            {
+                Controllers[id] = loaded[i]!;
             }
         }
     }

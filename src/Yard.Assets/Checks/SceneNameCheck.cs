@@ -14,9 +14,13 @@ public static class SceneNameCheck
 
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    public static void Check(string contentRoot, ContentLibrary library, ContentErrors errors)
+    /// <summary>
+    /// Every scene-naming field of the content files, in file order. Needs no other content, so it runs while the rest
+    /// loads; a file that does not parse is left to the library to report.
+    /// </summary>
+    public static List<SceneReference> Gather(string contentRoot, ContentErrors errors)
     {
-        var scenes = new HashSet<string>(library.SceneNames, StringComparer.Ordinal);
+        var found = new List<SceneReference>();
         foreach (string folder in new[] { "templates", "scenes" })
         {
             string dir = Path.Combine(contentRoot, folder);
@@ -24,10 +28,27 @@ public static class SceneNameCheck
                 continue;
             foreach (string file in Directory.EnumerateFiles(dir, "*.jsonc", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
             {
-                // The library has read these files already, so they parse.
-                using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(file), Options);
-                Walk(doc.RootElement, string.Empty, errors.Shown(file), scenes, errors);
+                try
+                {
+                    using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(file), Options);
+                    Walk(doc.RootElement, string.Empty, errors.Shown(file), found);
+                }
+                catch (Exception ex) when (ex is JsonException or IOException)
+                {
+                }
             }
+        }
+
+        return found;
+    }
+
+    public static void Check(List<SceneReference> found, ContentLibrary library, ContentErrors errors)
+    {
+        var scenes = new HashSet<string>(library.SceneNames, StringComparer.Ordinal);
+        foreach (SceneReference r in found)
+        {
+            if (!scenes.Contains(r.Name))
+                errors.Add(r.File, r.Path, "unknown scene '" + r.Name + "'");
         }
     }
 
@@ -40,13 +61,13 @@ public static class SceneNameCheck
             && int.TryParse(name.AsSpan(dash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out _);
     }
 
-    private static void Walk(JsonElement e, string path, string file, HashSet<string> scenes, ContentErrors errors)
+    private static void Walk(JsonElement e, string path, string file, List<SceneReference> found)
     {
         if (e.ValueKind == JsonValueKind.Array)
         {
             int i = 0;
             foreach (JsonElement item in e.EnumerateArray())
-                Walk(item, path + "[" + (i++).ToString(CultureInfo.InvariantCulture) + "]", file, scenes, errors);
+                Walk(item, path + "[" + (i++).ToString(CultureInfo.InvariantCulture) + "]", file, found);
             return;
         }
 
@@ -58,13 +79,16 @@ public static class SceneNameCheck
             if (p.Value.ValueKind == JsonValueKind.String && Array.IndexOf(Fields, p.Name) >= 0)
             {
                 string name = p.Value.GetString()!;
-                if (name.Length > 0 && !scenes.Contains(name) && !IsBattleDay(name))
-                    errors.Add(file, at, "unknown scene '" + name + "'");
+                if (name.Length > 0 && !IsBattleDay(name))
+                    found.Add(new SceneReference(file, at, name));
             }
             else
             {
-                Walk(p.Value, at, file, scenes, errors);
+                Walk(p.Value, at, file, found);
             }
         }
     }
 }
+
+/// <summary>A field naming a scene: the file as shown in errors, the field's path, the name.</summary>
+public readonly record struct SceneReference(string File, string Path, string Name);

@@ -15,17 +15,35 @@ public static class SpriteCatalog
         var map = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         if (!Directory.Exists(spritesRoot))
             return map;
-        foreach (SpriteSource s in SpriteSourceScanner.Scan(spritesRoot))
+        // Files parse on all cores (a headless start waits for this); results and errors are taken in file order.
+        List<SpriteSource> sources = SpriteSourceScanner.Scan(spritesRoot);
+        var docs = new SvgSpriteDocument?[sources.Count];
+        var errors = new SpriteSourceException?[sources.Count];
+        Parallel.For(0, sources.Count, i =>
         {
             try
             {
-                SvgSpriteDocument doc = SvgSpriteDocument.Parse(s.Bytes, s.Path);
-                map[s.Id] = new Sprite(s.Id, doc.ViewBoxWidth / SpriteUnits.PixelsPerUnit, doc.ViewBoxHeight / SpriteUnits.PixelsPerUnit, doc.PivotX, doc.PivotY);
+                docs[i] = SvgSpriteDocument.Parse(sources[i].Bytes, sources[i].Path);
             }
-            catch (SpriteSourceException e) when (onError is not null)
+            catch (SpriteSourceException e)
             {
-                onError(s.Id, e);
+                errors[i] = e;
             }
+        });
+        for (int i = 0; i < sources.Count; i++)
+        {
+            string id = sources[i].Id;
+            SpriteSourceException? e = errors[i];
+            if (e is not null)
+            {
+                if (onError is null)
+                    throw e;
+                onError(id, e);
+                continue;
+            }
+
+            SvgSpriteDocument doc = docs[i]!;
+            map[id] = new Sprite(id, doc.ViewBoxWidth / SpriteUnits.PixelsPerUnit, doc.ViewBoxHeight / SpriteUnits.PixelsPerUnit, doc.PivotX, doc.PivotY);
         }
 
         return map;

@@ -76,11 +76,11 @@ internal sealed class EventDispatcher
     /// <summary>The overloads of one operation name on one script type.</summary>
     private sealed class Receiver
     {
-        public Func<Script, object?>? none;
-        public Func<Script, int, object?>? withInt;
-        public Func<Script, float, object?>? withFloat;
-        public Func<Script, string?, object?>? withString;
-        public Func<Script, object?, object?>? withObject;
+        public Overload<Func<Script, object?>>? none;
+        public Overload<Func<Script, int, object?>>? withInt;
+        public Overload<Func<Script, float, object?>>? withFloat;
+        public Overload<Func<Script, string?, object?>>? withString;
+        public Overload<Func<Script, object?, object?>>? withObject;
 
         // The closest overload to the event's argument; a missing argument passes the parameter's default.
         public object? Call(Script s, ClipEvent e)
@@ -89,36 +89,52 @@ internal sealed class EventDispatcher
             {
                 case EventArgKind.Int:
                     if (withInt is not null)
-                        return withInt(s, e.IntArg);
+                        return withInt.Get()(s, e.IntArg);
                     if (withFloat is not null)
-                        return withFloat(s, e.IntArg);
+                        return withFloat.Get()(s, e.IntArg);
                     break;
                 case EventArgKind.Float:
                     if (withFloat is not null)
-                        return withFloat(s, e.FloatArg);
+                        return withFloat.Get()(s, e.FloatArg);
                     break;
                 case EventArgKind.String:
                     if (withString is not null)
-                        return withString(s, e.StringArg);
+                        return withString.Get()(s, e.StringArg);
                     break;
                 default:
                     if (none is not null)
-                        return none(s);
+                        return none.Get()(s);
                     break;
             }
 
             if (e.ArgKind != EventArgKind.None && withObject is not null)
-                return withObject(s, e.Boxed);
+                return withObject.Get()(s, e.Boxed);
             if (none is not null)
-                return none(s);
+                return none.Get()(s);
             if (withInt is not null)
-                return withInt(s, 0);
+                return withInt.Get()(s, 0);
             if (withFloat is not null)
-                return withFloat(s, 0f);
+                return withFloat.Get()(s, 0f);
             if (withString is not null)
-                return withString(s, null);
-            return withObject?.Invoke(s, e.Boxed);
+                return withString.Get()(s, null);
+            return withObject?.Get()(s, e.Boxed);
         }
+    }
+
+    /// <summary>
+    /// One method, compiled on its first call: most public methods of a script are never called by a clip, and the
+    /// load-time check that clip calls reach a script only needs the names.
+    /// </summary>
+    private sealed class Overload<TDelegate>
+        where TDelegate : Delegate
+    {
+        private readonly MethodInfo method;
+        private TDelegate? compiled;
+
+        public Overload(MethodInfo method) => this.method = method;
+
+        // Two threads may both compile on a first call; either delegate does the same.
+        public TDelegate Get() => compiled ??= Compile<TDelegate>(method);
     }
 
     private static bool IsRuntimeBase(Type t) =>
@@ -150,15 +166,15 @@ internal sealed class EventDispatcher
             if (!table.TryGetValue(name, out Receiver? r))
                 table[name] = r = new Receiver();
             if (p is null)
-                r.none = Compile<Func<Script, object?>>(m);
+                r.none = new(m);
             else if (p == typeof(int))
-                r.withInt = Compile<Func<Script, int, object?>>(m);
+                r.withInt = new(m);
             else if (p == typeof(float))
-                r.withFloat = Compile<Func<Script, float, object?>>(m);
+                r.withFloat = new(m);
             else if (p == typeof(string))
-                r.withString = Compile<Func<Script, string?, object?>>(m);
+                r.withString = new(m);
             else
-                r.withObject = Compile<Func<Script, object?, object?>>(m);
+                r.withObject = new(m);
         }
 
         return table;

@@ -4,24 +4,42 @@ namespace Yard.Runtime;
 internal sealed class TrackBinding
 {
     private readonly Curve curve;
+
+    // Copied out of the curve: every frame reads them for every track of every animator, so they sit in one object.
+    private readonly ClipProperty property;
+    private readonly bool needsRenderer;
+    private readonly bool constant;
+    private readonly float constantValue;
     private SceneObject? target;
+    private Transform? transform;
     private SpriteRenderer? renderer;
     private int resolvedAt = -1;
     private bool reported;
 
-    public TrackBinding(Curve curve) => this.curve = curve;
+    public TrackBinding(Curve curve)
+    {
+        this.curve = curve;
+        property = curve.Property;
+        needsRenderer = curve.NeedsRenderer;
+        // A one-key number track (most of a rig's tracks) holds its value: no key search each frame.
+        constant = curve.KeyCount == 1 && property is not (ClipProperty.Sprite or ClipProperty.Color);
+        constantValue = constant ? curve.values[0] : 0f;
+    }
+
+    private float Sample(float t) => constant ? constantValue : curve.SampleFloat(t);
 
     /// <summary>Finds the target again when it is missing or gone, at most once per animator reset.</summary>
     private bool Resolve(SceneObject root, int resets)
     {
-        if (target is not null && !target.destroyed && (!curve.NeedsRenderer || (renderer is not null && !renderer.destroyed)))
+        if (target is not null && !target.destroyed && (!needsRenderer || (renderer is not null && !renderer.destroyed)))
             return true;
         if (resolvedAt == resets)
             return false;
         resolvedAt = resets;
         target = curve.Path.Length == 0 ? root : root.Find(curve.Path);
-        renderer = curve.NeedsRenderer ? target?.Get<SpriteRenderer>() : null;
-        if (target is not null && (!curve.NeedsRenderer || renderer is not null))
+        transform = target?.Transform;
+        renderer = needsRenderer ? target?.Get<SpriteRenderer>() : null;
+        if (target is not null && (!needsRenderer || renderer is not null))
             return true;
         if (!reported)
         {
@@ -39,13 +57,12 @@ internal sealed class TrackBinding
     {
         if (!Resolve(root, resets))
             return;
-        SceneObject o = target!;
-        Transform tr = o.Transform;
-        switch (curve.Property)
+        Transform tr = transform!;
+        switch (property)
         {
             case ClipProperty.PositionX:
                 {
-                    float v = curve.SampleFloat(t);
+                    float v = Sample(t);
                     if (tr.localPosition.x != v)
                         tr.LocalPosition = new Vector3(v, tr.localPosition.y, tr.localPosition.z);
                     break;
@@ -53,7 +70,7 @@ internal sealed class TrackBinding
 
             case ClipProperty.PositionY:
                 {
-                    float v = curve.SampleFloat(t);
+                    float v = Sample(t);
                     if (tr.localPosition.y != v)
                         tr.LocalPosition = new Vector3(tr.localPosition.x, v, tr.localPosition.z);
                     break;
@@ -61,7 +78,7 @@ internal sealed class TrackBinding
 
             case ClipProperty.ScaleX:
                 {
-                    float v = curve.SampleFloat(t);
+                    float v = Sample(t);
                     if (tr.localScale.x != v)
                         tr.LocalScale = new Vector3(v, tr.localScale.y, tr.localScale.z);
                     break;
@@ -69,7 +86,7 @@ internal sealed class TrackBinding
 
             case ClipProperty.ScaleY:
                 {
-                    float v = curve.SampleFloat(t);
+                    float v = Sample(t);
                     if (tr.localScale.y != v)
                         tr.LocalScale = new Vector3(tr.localScale.x, v, tr.localScale.z);
                     break;
@@ -77,7 +94,7 @@ internal sealed class TrackBinding
 
             case ClipProperty.Scale:
                 {
-                    float v = curve.SampleFloat(t);
+                    float v = Sample(t);
                     if (tr.localScale.x != v || tr.localScale.y != v)
                         tr.LocalScale = new Vector3(v, v, tr.localScale.z);
                     break;
@@ -85,14 +102,14 @@ internal sealed class TrackBinding
 
             case ClipProperty.Angle:
                 {
-                    float v = curve.SampleFloat(t);
+                    float v = Sample(t);
                     if (tr.localAngle != v)
                         tr.LocalAngle = v;
                     break;
                 }
 
             case ClipProperty.Active:
-                o.SetActive(curve.SampleFloat(t) >= 0.5f);
+                target!.SetActive(Sample(t) >= 0.5f);
                 break;
 
             case ClipProperty.Sprite:
@@ -101,7 +118,7 @@ internal sealed class TrackBinding
 
             case ClipProperty.Alpha:
                 {
-                    float v = curve.SampleFloat(t);
+                    float v = Sample(t);
                     Color c = renderer!.color;
                     if (c.a != v)
                     {

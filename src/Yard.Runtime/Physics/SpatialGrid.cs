@@ -17,7 +17,7 @@ internal sealed class SpatialGrid
     // Keeps cell indices and their products well inside int range.
     private const float CoordLimit = 1 << 20;
 
-    private readonly Dictionary<long, Cell> cells = new();
+    private readonly LongMap<Cell> cells = new();
     private readonly List<Collider> oversized = new();
 
     public void Bin(Collider c, Aabb b)
@@ -45,7 +45,7 @@ internal sealed class SpatialGrid
                 if (!cells.TryGetValue(key, out Cell? cell))
                 {
                     cell = new Cell();
-                    cells.Add(key, cell);
+                    cells.Set(key, cell);
                 }
 
                 cell.Add(c, layer);

@@ -14,8 +14,8 @@ internal sealed class TriggerContacts
     private readonly Engine engine;
     private readonly List<Pair> begins = new();
     private readonly List<Collider> touching = new();
-    private Dictionary<long, Epochs> previous = new();
-    private Dictionary<long, Epochs> current = new();
+    private LongMap<Epochs> previous = new();
+    private LongMap<Epochs> current = new();
 
     public TriggerContacts(Engine engine) => this.engine = engine;
 
@@ -55,7 +55,7 @@ internal sealed class TriggerContacts
                 Collider o = touching[j];
                 long key = Key(t, o);
                 Epochs now = EpochsOf(t, o);
-                current[key] = now;
+                current.Set(key, now);
                 if (!previous.TryGetValue(key, out Epochs before) || before != now)
                     begins.Add(new Pair(t, o));
             }
@@ -80,7 +80,7 @@ internal sealed class TriggerContacts
                 continue;
             }
 
-            current[key] = EpochsOf(t, o);
+            current.Set(key, EpochsOf(t, o));
             Report(t.Object, o);
             if (t.Visible && o.Visible)
                 Report(o.Object, t);
