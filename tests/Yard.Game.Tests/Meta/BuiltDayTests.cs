@@ -101,6 +101,27 @@ public class BuiltDayTests : MenuTest
             Assert.Equal(trophy, cup!.trophyLevelNumber);
     }
 
+    [Fact]
+    public void TakingTheLastNightsTrophyEndsTheGameOnTheLevelSelectWithNothingAfterIt()
+    {
+        _ = Content;
+        BotRun.UnlockEarlierDays("level2-10");
+        Load("level2-10");
+        僵尸工厂 factory = Find.First<僵尸工厂>(true)!;
+        SceneObject eye = ZombieSpawnCommand.Spawn(factory.zombieWaves[^1].entries[0].僵尸!, 3, 6.5f)!;
+        eye.Find("本体")!.Get<ZombieFSM>()!.health = 0;
+        Seconds(2);
+        Find.First<奖杯5>()!.Trigger();
+        Seconds(12);
+
+        Assert.Equal("level1", E.Scenes.ActiveName);
+        Assert.True(levelManager.GetLevelByNumber(40));
+        Click(Named("苏生之路/切换"));
+        Assert.True(Named("永夜牧场/第10天/按钮/奖杯").Get<显示奖杯>()!.Shown > 0);
+        Assert.Empty(E.Diagnostics.Captured!);
+        Assert.DoesNotContain(GameLog, m => m.Contains("level2-11", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("level2-2", false)]
     [InlineData("level2-3", true)]
