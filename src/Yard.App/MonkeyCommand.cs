@@ -15,7 +15,7 @@ internal static class MonkeyCommand
 {
     public const string Verb = "monkey";
 
-    private static readonly string[] Scenes = { "level0", "level1", "level2", "tools/test-encyclopedia", "level1-1", "level1-2", "level1-3", "level1-4", "level1-5", "level1-6", "level1-7", "level1-8", "level1-9", "level1-10", "level2-1", "level2-2", "level2-3", "level2-4", "level2-5", "level2-7", "level2-9" };
+    private static readonly string[] Scenes = { "level0", "level1", "level2", "tools/test-encyclopedia", "level1-1", "level1-2", "level1-3", "level1-4", "level1-5", "level1-6", "level1-7", "level1-8", "level1-9", "level1-10", "level2-1", "level2-2", "level2-3", "level2-4", "level2-5", "level2-6", "level2-7", "level2-8", "level2-9", "level2-10" };
 
     public static int Run(IReadOnlyList<string> args)
     {

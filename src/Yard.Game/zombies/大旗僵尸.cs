@@ -35,6 +35,8 @@ public class 大旗僵尸 : ZombieFSM
     public bool hasJumpedAtLowHealth;
     public int xPositionJumpCount;
     public Template? followerZombie;
+    public Template? secondFollower;
+    public int secondFollowerCount;
     public Template? cupPrefab;
 
     /// <summary>Lane heights of rows 1 to 5 and their drawing layers.</summary>
@@ -212,21 +214,22 @@ public class 大旗僵尸 : ZombieFSM
         僵尸工厂.SetSortingLayer(Object, laneSortingLayers[NearestLane(target)], SpawnCounter1.zombieCount++);
     }
 
-    /// <summary>Leap event: twelve new followers at the lawn's right end on random lanes.</summary>
+    /// <summary>Leap event: twelve new followers at the lawn's right end on random lanes, the first
+    /// <see cref="secondFollowerCount"/> of them of the second kind when there is one.</summary>
     public IEnumerator 召唤僵尸()
     {
-        if (followerZombie != null)
+        for (int i = 0; i < FollowerCount; i++)
         {
-            for (int i = 0; i < FollowerCount; i++)
-            {
-                int lane = Rng.Range(0, laneHeights.Length);
-                float y = laneHeights[lane];
-                SceneObject follower = Spawn(followerZombie, new Vector3(FollowerX, y, 0f));
-                僵尸工厂.SetSortingLayer(follower, laneSortingLayers[NearestLane(y)], SpawnCounter1.zombieCount++);
-                Canvas? bars = follower.GetInChildren<Canvas>(true);
-                if (bars != null)
-                    bars.Enabled = true;
-            }
+            Template? kind = i < secondFollowerCount && secondFollower != null ? secondFollower : followerZombie;
+            if (kind == null)
+                continue;
+            int lane = Rng.Range(0, laneHeights.Length);
+            float y = laneHeights[lane];
+            SceneObject follower = Spawn(kind, new Vector3(FollowerX, y, 0f));
+            僵尸工厂.SetSortingLayer(follower, laneSortingLayers[NearestLane(y)], SpawnCounter1.zombieCount++);
+            Canvas? bars = follower.GetInChildren<Canvas>(true);
+            if (bars != null)
+                bars.Enabled = true;
         }
 
         yield return null;

@@ -19,6 +19,9 @@ public sealed class SceneManager
 
     public bool Has(string name) => registry.ContainsKey(name);
 
+    /// <summary>Forgets how to build a scene; loading it afterwards is refused like any unknown name.</summary>
+    public bool Unregister(string name) => registry.Remove(name);
+
     public IEnumerable<string> Names => registry.Keys;
 
     public Scene Active => engine.World.ActiveScene;

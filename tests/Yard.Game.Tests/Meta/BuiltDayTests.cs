@@ -24,6 +24,9 @@ public class BuiltDayTests : MenuTest
     [InlineData("永夜牧场", "level2-7", 7)]
     [InlineData("永夜牧场", "level2-5", 5)]
     [InlineData("永夜牧场", "level2-9", 9)]
+    [InlineData("永夜牧场", "level2-6", 6)]
+    [InlineData("永夜牧场", "level2-8", 8)]
+    [InlineData("永夜牧场", "level2-10", 10)]
     public void WithTheEarlierDaysWonTheDaysButtonLoadsItsScene(string map, string scene, int day)
     {
         _ = Content;
@@ -52,9 +55,9 @@ public class BuiltDayTests : MenuTest
         levelManager.SetLevelByNumber(10, true);
         Frame();
         Assert.True(Named("永夜牧场/第1天/按钮").ActiveInTree);
-        // Days not built yet still say so.
-        Assert.True(Named("永夜牧场/第6天/按钮/敬请期待").ActiveSelf);
-        Assert.True(Named("永夜牧场/第8天/按钮/敬请期待").ActiveSelf);
+        // Every night is built: none of them says it is still to come.
+        for (int day = 1; day <= 10; day++)
+            Assert.False(Named($"永夜牧场/第{day}天/按钮/敬请期待").ActiveSelf);
     }
 
     [Theory]
@@ -75,6 +78,9 @@ public class BuiltDayTests : MenuTest
     [InlineData("level2-7", 37)]
     [InlineData("level2-5", 35)]
     [InlineData("level2-9", 39)]
+    [InlineData("level2-6", 36)]
+    [InlineData("level2-8", 38)]
+    [InlineData("level2-10", 40)]
     public void TheLastWavesEnderDropsTheTrophyOfItsDay(string scene, int trophy)
     {
         Load(scene);
@@ -95,10 +101,32 @@ public class BuiltDayTests : MenuTest
             Assert.Equal(trophy, cup!.trophyLevelNumber);
     }
 
+    [Fact]
+    public void TakingTheLastNightsTrophyEndsTheGameOnTheLevelSelectWithNothingAfterIt()
+    {
+        _ = Content;
+        BotRun.UnlockEarlierDays("level2-10");
+        Load("level2-10");
+        僵尸工厂 factory = Find.First<僵尸工厂>(true)!;
+        SceneObject eye = ZombieSpawnCommand.Spawn(factory.zombieWaves[^1].entries[0].僵尸!, 3, 6.5f)!;
+        eye.Find("本体")!.Get<ZombieFSM>()!.health = 0;
+        Seconds(2);
+        Find.First<奖杯5>()!.Trigger();
+        Seconds(12);
+
+        Assert.Equal("level1", E.Scenes.ActiveName);
+        Assert.True(levelManager.GetLevelByNumber(40));
+        Click(Named("苏生之路/切换"));
+        Assert.True(Named("永夜牧场/第10天/按钮/奖杯").Get<显示奖杯>()!.Shown > 0);
+        Assert.Empty(E.Diagnostics.Captured!);
+        Assert.DoesNotContain(GameLog, m => m.Contains("level2-11", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("level2-2", false)]
     [InlineData("level2-3", true)]
-    public void TheThirdNightLendsTheHeroAndTheHammer(string scene, bool lent)
+    [InlineData("level2-6", true)]
+    public void TheThirdAndSixthNightsLendTheHeroAndTheHammer(string scene, bool lent)
     {
         _ = Content;
         BotRun.UnlockEarlierDays(scene); // the hero not bought

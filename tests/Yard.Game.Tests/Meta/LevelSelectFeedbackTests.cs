@@ -29,7 +29,7 @@ public class LevelSelectFeedbackTests : MenuTest
             levelManager.SetLevelByNumber(k, true);
         for (int k = 31; k <= 37; k++)
             levelManager.SetLevelByNumber(k, true);
-        Load("level1");
+        LoadWithoutNight8();
         Click(Named("苏生之路/切换"));
         SceneObject day1 = Named("永夜牧场/第1天/按钮");
         SceneObject day8 = Named("永夜牧场/第8天/按钮");

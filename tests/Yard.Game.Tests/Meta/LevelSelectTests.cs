@@ -144,7 +144,7 @@ public class LevelSelectTests : MenuTest
     {
         levelManager.SetLevelByNumber(10, true);
         levelManager.SetLevelByNumber(37, true);
-        Load("level1");
+        LoadWithoutNight8();
         Click(Named("苏生之路/切换"));
         Click(DayButton("永夜牧场", 8));
         Seconds(3);

@@ -30,6 +30,9 @@ public class MonkeyTests : GameTest
     [InlineData("level2-7", 17)]
     [InlineData("level2-5", 18)]
     [InlineData("level2-9", 19)]
+    [InlineData("level2-6", 20)]
+    [InlineData("level2-8", 21)]
+    [InlineData("level2-10", 22)]
     public void RandomPlayNeverThrowsLogsAnErrorOrGetsStuck(string scene, int seed)
     {
         _ = Content;

@@ -34,6 +34,16 @@ public abstract class MenuTest : GameTest
         Frame();
     }
 
+    /// <summary>The level select with night day 8's battle taken away, standing for a day not built yet.</summary>
+    protected void LoadWithoutNight8()
+    {
+        _ = Content;
+        E.Scenes.Unregister("level2-8");
+        E.Scenes.LoadImmediately("level1");
+        Presenter.SendAway();
+        Frame();
+    }
+
     protected static SceneObject Named(string path)
     {
         int slash = path.IndexOf('/', StringComparison.Ordinal);

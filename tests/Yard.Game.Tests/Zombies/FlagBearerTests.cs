@@ -6,9 +6,9 @@ namespace Yard.Game.Tests.Zombies;
 /// <summary>The flag bearer's leaps (health marks and the left mark), lane change, followers, bite and trophy.</summary>
 public class FlagBearerTests : WalkerTest
 {
-    private 大旗僵尸 Bearer(float x = 3f, int row = 3)
+    private 大旗僵尸 Bearer(float x = 3f, int row = 3, string template = "zombies/大旗僵尸")
     {
-        Template t = Content.Library.GetTemplate("zombies/大旗僵尸");
+        Template t = Content.Library.GetTemplate(template);
         Lawn();
         SceneObject root = ZombieSpawnCommand.Spawn(t, row, x)!;
         大旗僵尸 z = root.Find("本体")!.Get<大旗僵尸>()!;
@@ -146,6 +146,19 @@ public class FlagBearerTests : WalkerTest
         Assert.Equal(大旗僵尸.FollowerCount, Followers());
         foreach (普通僵尸 f in Find.All<普通僵尸>())
             Assert.InRange(f.Transform.Parent!.Position.x, 6.5f, 8f);
+    }
+
+    [Fact]
+    public void NightEightsBearerBringsOneHorseAmongTheTwelveOfEachLeap()
+    {
+        大旗僵尸 z = Bearer(template: "zombies/大旗僵尸永夜第8天");
+        Drain(z.召唤僵尸());
+        Drain(z.召唤僵尸());
+        int horses = 0;
+        foreach (马僵尸 _ in Find.All<马僵尸>())
+            horses++;
+        Assert.Equal(2, horses);
+        Assert.Equal(2 * (大旗僵尸.FollowerCount - 1), Followers());
     }
 
     [Fact]
