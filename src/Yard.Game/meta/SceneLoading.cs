@@ -2,7 +2,10 @@ using Yard.Runtime;
 
 namespace Yard.Game;
 
-/// <summary>Scene loads from buttons: a scene that is not built yet is logged and the player stays where they are.</summary>
+/// <summary>
+/// Scene loads from buttons: a scene that is not built yet is logged and the player stays where they are. A battle
+/// is remembered so the level select opens on its map.
+/// </summary>
 public static class SceneLoading
 {
     public static bool Exists(string name) => Engine.Current.Scenes.Has(name);
@@ -15,6 +18,7 @@ public static class SceneLoading
             return false;
         }
 
+        Note(name);
         Scenes.Load(name);
         return true;
     }
@@ -27,6 +31,14 @@ public static class SceneLoading
             return null;
         }
 
+        Note(name);
         return Scenes.LoadAsync(name);
+    }
+
+    // The level select reopens on the map of the last battle.
+    private static void Note(string name)
+    {
+        if (关卡名称.Day(name) > 0)
+            上次的地图.LastBattle = name;
     }
 }

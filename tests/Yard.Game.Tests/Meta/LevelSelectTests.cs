@@ -6,6 +6,22 @@ public class LevelSelectTests : MenuTest
 {
     private static SceneObject DayButton(string map, int day) => Named(map + "/第" + day + "天/按钮");
 
+    [Theory]
+    [InlineData("level2-3", false)]
+    [InlineData("level1-3", true)]
+    public void TheLevelSelectOpensOnTheMapOfTheLastBattle(string battle, bool dayMapOpen)
+    {
+        levelManager.SetLevelByNumber(10, true);
+        Load("level1");
+        Assert.True(SceneLoading.Load(battle));
+        Frame(3);
+        Assert.Equal(battle, E.Scenes.ActiveName);
+        Load("level1");
+        Assert.Equal(dayMapOpen, Named("苏生之路").ActiveSelf);
+        Assert.Equal(!dayMapOpen, Named("永夜牧场").ActiveSelf);
+        Assert.True(DayButton(dayMapOpen ? "苏生之路" : "永夜牧场", 1).ActiveInTree);
+    }
+
     [Fact]
     public void TheLevelTableLaysOutTenNumberedDaysFirstOnEachMap()
     {
