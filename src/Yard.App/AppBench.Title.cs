@@ -18,15 +18,10 @@ internal static partial class AppBench
     {
         foreach ((int w, int h) in new[] { (1280, 720), (1920, 1080) })
         {
-            using var host = new DesktopHost(new HostOptions { Width = w, Height = h, Mute = true, ReadDevices = false, FixedStep = 1.0 / 60.0, Unpaced = true });
-            if (!host.Open())
-                throw new InvalidOperationException("cannot open a window");
-            var engine = new Engine(new EngineOptions { Seed = 1, PrefsBackend = new MemoryPrefsBackend() });
-            engine.Audio.Backend = new SilentAudio();
-            GameSetup.Install(engine);
-            using var drawn = WindowedContent.Finish(host, WindowedContent.StartLoading(engine, root, DataFolders.UserCache("yard")), null);
-            drawn.Content.Install(engine);
-            engine.Display.Backend = host;
+            using var window = new BenchWindow(w, h, root);
+            DesktopHost host = window.Host;
+            Engine engine = window.Engine;
+            WindowedContent drawn = window.Drawn;
             engine.Scenes.LoadImmediately("level0");
             engine.RunFrames(3600, 1.0 / 60.0);
             var times = new List<double>(TitleFrames);

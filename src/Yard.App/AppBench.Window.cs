@@ -20,15 +20,10 @@ internal static partial class AppBench
     {
         foreach ((int w, int h) in new[] { (1280, 720), (1920, 1080) })
         {
-            using var host = new DesktopHost(new HostOptions { Width = w, Height = h, Mute = true, ReadDevices = false, FixedStep = BotRun.FrameSeconds, Unpaced = true });
-            if (!host.Open())
-                throw new InvalidOperationException("cannot open a window");
-            var engine = new Engine(new EngineOptions { Seed = 1, PrefsBackend = new MemoryPrefsBackend() });
-            engine.Audio.Backend = new SilentAudio();
-            GameSetup.Install(engine);
-            using var drawn = WindowedContent.Finish(host, WindowedContent.StartLoading(engine, root, DataFolders.UserCache("yard")), null);
-            drawn.Content.Install(engine);
-            engine.Display.Backend = host;
+            using var window = new BenchWindow(w, h, root);
+            DesktopHost host = window.Host;
+            Engine engine = window.Engine;
+            WindowedContent drawn = window.Drawn;
             DifficultyManager.SetDifficulty(1);
             engine.Scenes.LoadImmediately("level1-1");
             var bot = new BattleBot(engine, "level1-1");

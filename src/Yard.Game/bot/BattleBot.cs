@@ -45,6 +45,9 @@ public sealed class BattleBot
     private float endedAt = -1f;
     private float clearSince = -1f;
     private 僵尸工厂? director;
+
+    // Read once, when the cards are first chosen: whether the day's ender wants streetlamps on the bar.
+    private bool? lampsWanted;
     private 铲子? shovel;
     private int dugSeen;
     private Vector2? trophyAt;
@@ -210,7 +213,9 @@ public sealed class BattleBot
             return null;
         if (takeCard.Length < offeredCards.Count)
             takeCard = new bool[offeredCards.Count * 2];
-        CardPreference.Choose(offeredKinds, 选择卡牌.SlotCount - chosen, mustard, takeCard, BlastBossDay.Is(Find.First<僵尸工厂>(true)));
+        if (lampsWanted == null)
+            lampsWanted = BlastBossDay.Is(Find.First<僵尸工厂>(true));
+        CardPreference.Choose(offeredKinds, 选择卡牌.SlotCount - chosen, mustard, takeCard, lampsWanted.Value);
         for (int i = 0; i < offeredCards.Count; i++)
         {
             if (takeCard[i])

@@ -15,13 +15,12 @@ public static class AircraftQueries
     public static List<object> Aircraft()
     {
         var list = new List<object>();
-        BossHealthBar? bar = BossHealthBar.Instance;
         foreach (飞行器僵尸 z in Find.All<飞行器僵尸>())
         {
-            Vector3 p = z.Object.Parent != null ? z.Object.Parent.Transform.Position : z.Transform.Position;
+            Vector3 p = ZombieQueryParts.Anchor(z);
             list.Add(new
             {
-                row = LawnGrid.NearestZombieRow(p.y) + 1,
+                row = ZombieQueryParts.Lane(p),
                 x = PlayQueries.Round(p.x),
                 health = z.health,
                 maxHealth = z.maxHealth,
@@ -29,8 +28,8 @@ public static class AircraftQueries
                 marks = z.MarksPassed,
                 invincible = z.isInvincible,
                 tag = z.Object.Tag,
-                state = z.animator != null ? z.animator.CurrentStateName : null,
-                bar = bar != null && bar.isShowing ? PlayQueries.Round(bar.Fill) : -1f,
+                state = ZombieQueryParts.State(z),
+                bar = ZombieQueryParts.BossBar(),
             });
         }
 

@@ -16,22 +16,21 @@ public static class ChainsawQueries
     public static List<object> Bosses()
     {
         var list = new List<object>();
-        BossHealthBar? bar = BossHealthBar.Instance;
         foreach (石墩僵尸 z in Find.All<石墩僵尸>())
         {
-            Vector3 p = z.Object.Parent != null ? z.Object.Parent.Transform.Position : z.Transform.Position;
+            Vector3 p = ZombieQueryParts.Anchor(z);
             list.Add(new
             {
-                row = LawnGrid.NearestZombieRow(p.y) + 1,
+                row = ZombieQueryParts.Lane(p),
                 x = PlayQueries.Round(p.x),
                 health = z.health,
                 maxHealth = z.maxHealth,
                 marks = z.MarksPassed,
                 invincible = z.isInvincible,
-                state = z.animator != null ? z.animator.CurrentStateName : null,
+                state = ZombieQueryParts.State(z),
                 up = z.animator != null && z.animator.GetBool("IsWalking1"),
                 down = z.animator != null && z.animator.GetBool("IsWalking2"),
-                bar = bar != null && bar.isShowing ? PlayQueries.Round(bar.Fill) : -1f,
+                bar = ZombieQueryParts.BossBar(),
             });
         }
 

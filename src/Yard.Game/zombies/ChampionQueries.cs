@@ -15,14 +15,13 @@ public static class ChampionQueries
     public static List<object> Champions()
     {
         var list = new List<object>();
-        BossHealthBar? bar = BossHealthBar.Instance;
         bool poleStanding = Find.ActiveByName(冠军撑杆僵尸.PoleName) != null;
         foreach (冠军撑杆僵尸 z in Find.All<冠军撑杆僵尸>())
         {
-            Vector3 p = z.Object.Parent != null ? z.Object.Parent.Transform.Position : z.Transform.Position;
+            Vector3 p = ZombieQueryParts.Anchor(z);
             list.Add(new
             {
-                row = LawnGrid.NearestZombieRow(p.y) + 1,
+                row = ZombieQueryParts.Lane(p),
                 x = PlayQueries.Round(p.x),
                 health = z.health,
                 maxHealth = z.maxHealth,
@@ -30,8 +29,8 @@ public static class ChampionQueries
                 pole = poleStanding,
                 calledIn = z.hasSummonedAtLowHealth,
                 tag = z.Object.Tag,
-                state = z.animator != null ? z.animator.CurrentStateName : null,
-                bar = bar != null && bar.isShowing ? PlayQueries.Round(bar.Fill) : -1f,
+                state = ZombieQueryParts.State(z),
+                bar = ZombieQueryParts.BossBar(),
             });
         }
 

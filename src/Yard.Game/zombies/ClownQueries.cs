@@ -21,17 +21,17 @@ public static class ClownQueries
         var list = new List<object>();
         foreach (冰车小丑僵尸 z in Find.All<冰车小丑僵尸>())
         {
-            Vector3 p = Anchor(z);
+            Vector3 p = ZombieQueryParts.Anchor(z);
             list.Add(new
             {
-                row = LawnGrid.NearestZombieRow(p.y) + 1,
+                row = ZombieQueryParts.Lane(p),
                 x = PlayQueries.Round(p.x),
                 health = z.health,
                 fuse = PlayQueries.Round(z.FuseLeft),
                 booming = z.animator != null && z.animator.GetBool("IsBooming"),
                 driving = z.Driving,
                 invincible = z.isInvincible,
-                state = z.animator != null ? z.animator.CurrentStateName : null,
+                state = ZombieQueryParts.State(z),
             });
         }
 
@@ -43,20 +43,19 @@ public static class ClownQueries
         var list = new List<object>();
         foreach (大爷 z in Find.All<大爷>())
         {
-            Vector3 p = Anchor(z);
+            Vector3 p = ZombieQueryParts.Anchor(z);
             list.Add(new
             {
-                row = LawnGrid.NearestZombieRow(p.y) + 1,
+                row = ZombieQueryParts.Lane(p),
                 x = PlayQueries.Round(p.x),
                 health = z.health,
                 helmet = z.health1,
                 helmetStage = z.HelmetStage,
-                state = z.animator != null ? z.animator.CurrentStateName : null,
+                state = ZombieQueryParts.State(z),
             });
         }
 
         return list;
     }
 
-    private static Vector3 Anchor(ZombieFSM z) => z.Object.Parent != null ? z.Object.Parent.Transform.Position : z.Transform.Position;
 }

@@ -21,15 +21,15 @@ public static class HorseMummyQueries
         var list = new List<object>();
         foreach (马僵尸 z in Find.All<马僵尸>())
         {
-            Vector3 p = Anchor(z);
+            Vector3 p = ZombieQueryParts.Anchor(z);
             list.Add(new
             {
-                row = LawnGrid.NearestZombieRow(p.y) + 1,
+                row = ZombieQueryParts.Lane(p),
                 x = PlayQueries.Round(p.x),
                 health = z.health,
                 head = !z.HeadLost,
                 nextRowChange = PlayQueries.Round(Math.Max(0f, z.NextRowChangeAt - Time.Now)),
-                state = z.animator != null ? z.animator.CurrentStateName : null,
+                state = ZombieQueryParts.State(z),
             });
         }
 
@@ -41,19 +41,18 @@ public static class HorseMummyQueries
         var list = new List<object>();
         foreach (木乃伊僵尸 z in Find.All<木乃伊僵尸>())
         {
-            Vector3 p = Anchor(z);
+            Vector3 p = ZombieQueryParts.Anchor(z);
             list.Add(new
             {
-                row = LawnGrid.NearestZombieRow(p.y) + 1,
+                row = ZombieQueryParts.Lane(p),
                 x = PlayQueries.Round(p.x),
                 health = z.health,
                 revivalsLeft = z.RevivalsLeft,
-                state = z.animator != null ? z.animator.CurrentStateName : null,
+                state = ZombieQueryParts.State(z),
             });
         }
 
         return list;
     }
 
-    private static Vector3 Anchor(ZombieFSM z) => z.Object.Parent != null ? z.Object.Parent.Transform.Position : z.Transform.Position;
 }

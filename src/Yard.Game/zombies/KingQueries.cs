@@ -24,16 +24,16 @@ public static class KingQueries
 
         foreach (国王僵尸 z in Find.All<国王僵尸>())
         {
-            Vector3 p = z.Object.Parent != null ? z.Object.Parent.Transform.Position : z.Transform.Position;
+            Vector3 p = ZombieQueryParts.Anchor(z);
             list.Add(new
             {
-                row = LawnGrid.NearestZombieRow(p.y) + 1,
+                row = ZombieQueryParts.Lane(p),
                 x = PlayQueries.Round(p.x),
                 health = z.health,
                 maxHealth = z.maxHealth,
                 summoned = z.hasSummoned,
                 pieces,
-                state = z.animator != null ? z.animator.CurrentStateName : null,
+                state = ZombieQueryParts.State(z),
             });
         }
 

@@ -15,21 +15,20 @@ public static class MelonQueries
     public static List<object> Sellers()
     {
         var list = new List<object>();
-        BossHealthBar? bar = BossHealthBar.Instance;
         foreach (卖瓜僵尸 z in Find.All<卖瓜僵尸>())
         {
-            Vector3 p = z.Object.Parent != null ? z.Object.Parent.Transform.Position : z.Transform.Position;
+            Vector3 p = ZombieQueryParts.Anchor(z);
             list.Add(new
             {
-                row = LawnGrid.NearestZombieRow(p.y) + 1,
+                row = ZombieQueryParts.Lane(p),
                 x = PlayQueries.Round(p.x),
                 health = z.health,
                 maxHealth = z.maxHealth,
                 marks = z.MarksPassed,
                 invincible = z.isInvincible,
-                state = z.animator != null ? z.animator.CurrentStateName : null,
+                state = ZombieQueryParts.State(z),
                 bubble = z.statusText != null ? z.statusText.Text : null,
-                bar = bar != null && bar.isShowing ? PlayQueries.Round(bar.Fill) : -1f,
+                bar = ZombieQueryParts.BossBar(),
             });
         }
 

@@ -15,24 +15,23 @@ public static class RampagerQueries
     public static List<object> Rampagers()
     {
         var list = new List<object>();
-        BossHealthBar? bar = BossHealthBar.Instance;
         foreach (暴走僵尸 z in Find.All<暴走僵尸>())
         {
-            // The melon seller, the stone-pier boss, the aircraft and the champion share its frame but have queries of their own.
-            if (z is 卖瓜僵尸 || z is 石墩僵尸 || z is 飞行器僵尸 || z is 冠军撑杆僵尸)
+            // The bosses built on its frame (melon seller, stone pier, aircraft, champion) have queries of their own.
+            if (z.GetType() != typeof(暴走僵尸))
                 continue;
-            Vector3 p = z.Object.Parent != null ? z.Object.Parent.Transform.Position : z.Transform.Position;
+            Vector3 p = ZombieQueryParts.Anchor(z);
             list.Add(new
             {
-                row = LawnGrid.NearestZombieRow(p.y) + 1,
+                row = ZombieQueryParts.Lane(p),
                 x = PlayQueries.Round(p.x),
                 health = z.health,
                 maxHealth = z.maxHealth,
                 marks = z.MarksPassed,
                 invincible = z.isInvincible,
                 tag = z.Object.Tag,
-                state = z.animator != null ? z.animator.CurrentStateName : null,
-                bar = bar != null && bar.isShowing ? PlayQueries.Round(bar.Fill) : -1f,
+                state = ZombieQueryParts.State(z),
+                bar = ZombieQueryParts.BossBar(),
             });
         }
 
