@@ -29,7 +29,7 @@ public sealed class BattleBot
     private readonly BotPointer pointer;
     private readonly BattleView view = new();
     private readonly HammerPlan hammer = new();
-    private readonly FallingCardPlan falling = new();
+    private readonly FallingCardPlan falling;
     private readonly WallPlan wall = new();
     private readonly BotStats stats = new();
     private readonly List<(PlantChoice Choice, BotCard Card)> wishes = new();
@@ -58,6 +58,7 @@ public sealed class BattleBot
         this.scene = scene;
         this.naive = naive;
         wish = naive ? NaivePlan.Choose : ByRule;
+        falling = new FallingCardPlan(naive);
         pointer = new BotPointer(engine);
     }
 

@@ -4,9 +4,10 @@ namespace Yard.Game.Bot;
 
 /// <summary>
 /// On a day with a card factory, a free card below the card bar is picked up and planted where its kind's rule
-/// wants it; a card about to go is planted in the first free cell rather than lost.
+/// wants it (by the naive plan when the bot plays naively); a card about to go is planted in the first free cell
+/// rather than lost.
 /// </summary>
-public sealed class FallingCardPlan
+public sealed class FallingCardPlan(bool naive = false)
 {
     // Higher up, the card still overlaps the plant cards in the bar and the press would pick one of them up.
     private const float BelowBar = 3.1f;
@@ -39,10 +40,12 @@ public sealed class FallingCardPlan
         return queued;
     }
 
-    private static bool Choose(BattleView view, Card2 card, out PlantChoice choice)
+    private bool Choose(BattleView view, Card2 card, out PlantChoice choice)
     {
-        IPlantRule? rule = PlantRules.For(card.spawnPrefab!.Name);
-        if (rule != null && rule.Choose(view, out choice) && choice.Column >= 0 && view.IsFree(choice.Row, choice.Column))
+        string kind = card.spawnPrefab!.Name;
+        choice = default;
+        bool wanted = naive ? NaivePlan.Choose(view, kind, out choice) : PlantRules.For(kind) is IPlantRule rule && rule.Choose(view, out choice);
+        if (wanted && choice.Column >= 0 && view.IsFree(choice.Row, choice.Column))
             return true;
         choice = default;
         if (!card.IsBlinking && card.Transform.Position.y > NearlyGoneY)
