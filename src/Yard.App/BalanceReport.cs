@@ -9,7 +9,7 @@ internal static class BalanceReport
 {
     public static string DifficultyName(int d) => d switch { 2 => "普通", 3 => "困难", _ => "简单" };
 
-    public static string Markdown(IReadOnlyList<BotSummary> summaries, IReadOnlyList<BotSummary> naive, string commandLine, int seeds)
+    public static string Markdown(IReadOnlyList<BotSummary> summaries, IReadOnlyList<BotSummary> naive, IReadOnlyList<BotSummary> nothing, string commandLine, int seeds)
     {
         var sb = new StringBuilder();
         sb.AppendLine("# Balance");
@@ -49,6 +49,17 @@ internal static class BalanceReport
             sb.AppendLine("rows from the middle out, whenever a card can pay; sun is auto-collected.");
             sb.AppendLine();
             Table(sb, naive);
+        }
+
+        if (nothing.Count > 0)
+        {
+            sb.AppendLine();
+            sb.AppendLine("## Planting nothing");
+            sb.AppendLine();
+            sb.AppendLine("The same days and seeds with nothing planted: the start press, the hammer and the wall where a day has them,");
+            sb.AppendLine("and the trophy click.");
+            sb.AppendLine();
+            Table(sb, nothing);
         }
 
         return sb.ToString();
