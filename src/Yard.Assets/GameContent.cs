@@ -160,7 +160,7 @@ public sealed class GameContent : IAssetResolver
             {
                 errors.Add(SpriteError(e, errors));
                 broken.Add(id);
-            });
+            }, cacheDir);
             foreach (string id in broken)
                 Sprites[id] = new Sprite(id, 0f, 0f);
         }
