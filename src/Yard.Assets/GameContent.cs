@@ -71,7 +71,7 @@ public sealed class GameContent : IAssetResolver
         var errors = new ContentErrors(root);
         // Sounds render while the sprites rasterise and the fonts are read: CPU and disk work on separate cores.
         var soundErrors = new List<ContentError>();
-        Task<SoundLibrary> sounds = Task.Run(() => SoundLibrary.Render(SoundDefinitions.Load(root, soundErrors), cacheDir is null ? null : new SoundCache(cacheDir), samples: drawn, progress?[1]));
+        Task<SoundLibrary> sounds = Task.Run(() => LoadSounds(root, drawn, cacheDir, soundErrors, progress?[1]));
         var fontErrors = new ContentErrors(root);
         Task<List<SceneReference>> sceneNames = Task.Run(() => SceneNameCheck.Gather(root, errors));
         Task<FontSet?> fonts = Task.Run(() => LoadFonts(root, fontErrors));
@@ -113,6 +113,24 @@ public sealed class GameContent : IAssetResolver
         progress?[2].Complete();
         errors.ThrowIfAny();
         return c;
+    }
+
+    internal static SoundLibrary LoadSounds(string root, bool drawn, string? cacheDir, List<ContentError> errors, LoadProgress.Part? progress)
+    {
+        SoundSources sources = SoundDefinitions.ReadSources(root);
+        SoundCache? cache = cacheDir is null ? null : new SoundCache(cacheDir);
+        // Without a window only the lengths count: a clean load leaves them in the cache by the files' hash.
+        string? key = drawn || cacheDir is null ? null : SoundLengthCache.Key(sources);
+        if (key is not null && SoundLengthCache.TryLoad(cacheDir!, key) is { } lengths)
+        {
+            progress?.Complete();
+            return SoundLibrary.FromLengths(lengths, () => SoundLibrary.Render(SoundDefinitions.Load(sources, new List<ContentError>()), cache, samples: false));
+        }
+
+        SoundLibrary library = SoundLibrary.Render(SoundDefinitions.Load(sources, errors), cache, samples: drawn, progress);
+        if (key is not null && errors.Count == 0)
+            SoundLengthCache.TrySave(cacheDir!, key, library.Lengths());
+        return library;
     }
 
     private static FontSet? LoadFonts(string root, ContentErrors errors)
@@ -188,14 +206,15 @@ public sealed class GameContent : IAssetResolver
             return;
         Sprite? Lookup(string id) => Sprites.TryGetValue(id, out Sprite? sp) ? sp : null;
         string[] files = Directory.EnumerateFiles(animRoot, "*.controller.jsonc", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
-        // Each controller reads its own clips, so they load on all cores; they are filed in name order.
+        // Controllers load on all cores and are filed in name order; a clip file several of them play is read once.
+        var clips = new System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Clip>>(StringComparer.Ordinal);
         var loaded = new AnimatorController?[files.Length];
         var broken = new ContentException?[files.Length];
         Parallel.For(0, files.Length, i =>
         {
             try
             {
-                loaded[i] = AnimationLoader.LoadController(files[i], Lookup, errors.ShownFrom);
+                loaded[i] = AnimationLoader.LoadController(files[i], Lookup, errors.ShownFrom, clips);
             }
             catch (ContentException ex)
             {
