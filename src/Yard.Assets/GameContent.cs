@@ -73,6 +73,8 @@ public sealed class GameContent : IAssetResolver
         var soundErrors = new List<ContentError>();
         Task<SoundLibrary> sounds = Task.Run(() => LoadSounds(root, drawn, cacheDir, soundErrors, progress?[1]));
         var fontErrors = new ContentErrors(root);
+        // Headless, content that loaded cleanly before as it stands builds its scenes as they are played.
+        Task<string?> checkedKey = Task.Run(() => drawn || cacheDir is null ? null : CheckedContent.Key(root, [typeof(ContentLibrary).Assembly, typeof(GameContent).Assembly, .. gameAssemblies]));
         Task<List<SceneReference>> sceneNames = Task.Run(() => SceneNameCheck.Gather(root, errors));
         Task<FontSet?> fonts = Task.Run(() => LoadFonts(root, fontErrors));
         var sw = System.Diagnostics.Stopwatch.StartNew();
@@ -94,16 +96,18 @@ public sealed class GameContent : IAssetResolver
         errors.AddRange(fontErrors.All);
         foreach (Assembly a in gameAssemblies)
             ContentTypes.Register(a);
+        string? key = checkedKey.GetAwaiter().GetResult();
+        bool known = key is not null && CheckedContent.Has(cacheDir!, key);
         try
         {
-            c.Library = ContentLibrary.Load(root, c, Options);
+            c.Library = ContentLibrary.Load(root, c, known ? DeferredOptions : Options);
         }
         catch (ContentException ex)
         {
             errors.AddRange(ex.Errors);
         }
 
-        if (c.Library is not null)
+        if (c.Library is not null && !known)
         {
             ClipCallCheck.Check(c.Library, errors);
             SceneNameCheck.Check(sceneNames.GetAwaiter().GetResult(), c.Library, errors);
@@ -112,6 +116,8 @@ public sealed class GameContent : IAssetResolver
         c.Timings["templates"] = sw.ElapsedMilliseconds;
         progress?[2].Complete();
         errors.ThrowIfAny();
+        if (key is not null && !known)
+            CheckedContent.Mark(cacheDir!, key);
         return c;
     }
 
@@ -239,6 +245,8 @@ public sealed class GameContent : IAssetResolver
 
     /// <summary>How content is read: physics layers by name.</summary>
     public static ContentOptions Options { get; } = new() { LayerIndex = Layers.IndexOf };
+
+    private static ContentOptions DeferredOptions { get; } = new() { LayerIndex = Layers.IndexOf, DeferScenes = true };
 
     /// <summary>Registers every scene with the engine.</summary>
     public void Install(Engine engine) => Library.RegisterScenes(engine.Scenes);
