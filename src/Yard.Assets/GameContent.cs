@@ -75,7 +75,8 @@ public sealed class GameContent : IAssetResolver
         var fontErrors = new ContentErrors(root);
         // Headless, content that loaded cleanly before as it stands builds its scenes as they are played.
         Task<string?> checkedKey = Task.Run(() => drawn || cacheDir is null ? null : CheckedContent.Key(root, [typeof(ContentLibrary).Assembly, typeof(GameContent).Assembly, .. gameAssemblies]));
-        Task<List<SceneReference>> sceneNames = Task.Run(() => SceneNameCheck.Gather(root, errors));
+        Task<bool> checkedBefore = checkedKey.ContinueWith(t => t.Result is not null && CheckedContent.Has(cacheDir!, t.Result), TaskScheduler.Default);
+        Task<List<SceneReference>> sceneNames = checkedBefore.ContinueWith(t => t.Result ? new List<SceneReference>() : SceneNameCheck.Gather(root, errors), TaskScheduler.Default);
         Task<FontSet?> fonts = Task.Run(() => LoadFonts(root, fontErrors));
         var sw = System.Diagnostics.Stopwatch.StartNew();
         c.LoadSprites(Path.Combine(root, "sprites"), drawn, density, cacheDir, errors, progress?[0]);
@@ -97,7 +98,7 @@ public sealed class GameContent : IAssetResolver
         foreach (Assembly a in gameAssemblies)
             ContentTypes.Register(a);
         string? key = checkedKey.GetAwaiter().GetResult();
-        bool known = key is not null && CheckedContent.Has(cacheDir!, key);
+        bool known = checkedBefore.GetAwaiter().GetResult();
         try
         {
             c.Library = ContentLibrary.Load(root, c, known ? DeferredOptions : Options);

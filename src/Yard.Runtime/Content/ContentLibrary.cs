@@ -5,7 +5,8 @@ namespace Yard.Runtime;
 /// <summary>
 /// Every template and scene of a content folder, read and validated once: templates from
 /// templates/**/*.jsonc (id = path without extension), scenes from scenes/**/*.jsonc (name likewise).
-/// Each template's prototype and each scene's prototype roots are built at load; nothing is checked at play.
+/// Each template's prototype and each scene's prototype roots are built at load; nothing is checked at play
+/// (unless <see cref="ContentOptions.DeferScenes"/>, for content checked whole before, builds scenes as they are loaded).
 /// </summary>
 public sealed class ContentLibrary
 {
