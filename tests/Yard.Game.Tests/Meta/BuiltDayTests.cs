@@ -122,6 +122,37 @@ public class BuiltDayTests : MenuTest
         Assert.DoesNotContain(GameLog, m => m.Contains("level2-11", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void TheThirdNightsChampionLeavesTheRecordToItsCupWhichOpensTheFourthNight()
+    {
+        _ = Content;
+        BotRun.UnlockEarlierDays("level2-3");
+        DifficultyManager.SetDifficulty(2);
+        Load("level2-3");
+        僵尸工厂 factory = Find.First<僵尸工厂>(true)!;
+        SceneObject root = ZombieSpawnCommand.Spawn(factory.zombieWaves[^1].entries[0].僵尸!, 3, 6.5f)!;
+        Assert.IsType<冠军撑杆僵尸>(root.Find("本体")!.Get<ZombieFSM>());
+        root.Find("本体")!.Get<ZombieFSM>()!.health = 0;
+        Seconds(2);
+
+        // Its own flag (3) was set long ago on the first map; the night is not recorded until the cup is taken.
+        Assert.True(levelManager.GetLevelByNumber(3));
+        Assert.False(levelManager.GetLevelByNumber(33));
+        Assert.Equal(0, GameData.GetProgress(33));
+        Find.First<奖杯5>()!.Trigger();
+        Seconds(12);
+
+        Assert.Equal("level1", E.Scenes.ActiveName);
+        Assert.True(levelManager.GetLevelByNumber(33));
+        Assert.Equal(2, GameData.GetProgress(33));
+        Assert.False(levelManager.GetLevelByNumber(34));
+        Click(Named("苏生之路/切换"));
+        Assert.True(Named("永夜牧场/第3天/按钮/奖杯").Get<显示奖杯>()!.Shown > 0);
+        Assert.True(Named("永夜牧场/第4天/按钮").ActiveInTree);
+        Assert.False(Named("永夜牧场/第5天/按钮").ActiveInTree);
+        Assert.Empty(E.Diagnostics.Captured!);
+    }
+
     [Theory]
     [InlineData("level2-2", false)]
     [InlineData("level2-3", true)]
