@@ -12,6 +12,8 @@ internal static class Program
             PhysicsBench.Run(Console.Out);
         if (which is "all" or "animation")
             AnimationBench.Run(Console.Out);
+        if (which is "all" or "crowd")
+            AnimationCrowdBench.Run(Console.Out);
         if (which is "all" or "pointer")
             PointerBench.Run(Console.Out);
         return 0;

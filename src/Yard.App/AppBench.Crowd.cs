@@ -1,3 +1,5 @@
+using Yard.Assets;
+
 namespace Yard.App;
 
 internal static partial class AppBench
@@ -5,16 +7,28 @@ internal static partial class AppBench
     private static readonly int[] CrowdSizes = { 50, 100, 200, 400, 800 };
     private const int CrowdRounds = 5;
     private const int CrowdSettleFrames = 300;
+
+    // Before the rounds, long enough for every walker in reach to have been hit and its pools to have grown.
+    private const int CrowdWarmFrames = 3600;
     private const int CrowdFrames = 300;
 
     /// <summary>
-    /// Update time per frame of the held battle at 50 to 800 walkers. The sizes take turns, ascending and
+    /// Update time per frame of the held battle at 50 to 800 walkers, each size on a lawn of its own that is put out
+    /// and warmed once, so no round pays for walkers coming back from the pool. The sizes take turns, ascending and
     /// descending in alternate rounds, so a slow spell of the machine does not land on one size; median round per size,
     /// and beside it the median single frame, which a frame that lost the core to another process does not move.
     /// </summary>
     private static void Crowd(TextWriter output, string root)
     {
-        var load = new BattleLoad(root, 17);
+        GameContent content = BattleLoad.LoadContent(root);
+        var loads = new BattleLoad[CrowdSizes.Length];
+        for (int s = 0; s < CrowdSizes.Length; s++)
+        {
+            loads[s] = new BattleLoad(content, 17);
+            loads[s].SetWalkers(CrowdSizes[s]);
+            loads[s].Settle(CrowdWarmFrames);
+        }
+
         var samples = new BattleLoad.Sample[CrowdSizes.Length][];
         var frames = new double[CrowdSizes.Length][];
         for (int s = 0; s < CrowdSizes.Length; s++)
@@ -28,13 +42,12 @@ internal static partial class AppBench
             for (int k = 0; k < CrowdSizes.Length; k++)
             {
                 int s = r % 2 == 0 ? k : CrowdSizes.Length - 1 - k;
-                load.SetWalkers(CrowdSizes[s]);
-                load.Settle(CrowdSettleFrames);
-                samples[s][r] = load.Measure(CrowdFrames, frames[s], r * CrowdFrames);
+                loads[s].Settle(CrowdSettleFrames);
+                samples[s][r] = loads[s].Measure(CrowdFrames, frames[s], r * CrowdFrames);
             }
         }
 
-        output.WriteLine(FormattableString.Invariant($"crowd_frames: {CrowdRounds} rounds x {CrowdFrames} per size, median round"));
+        output.WriteLine(FormattableString.Invariant($"crowd_frames: {CrowdRounds} rounds x {CrowdFrames} per size after {CrowdWarmFrames} to warm, median round"));
         double[] median = new double[CrowdSizes.Length];
         double[] frameMedian = new double[CrowdSizes.Length];
         for (int s = 0; s < CrowdSizes.Length; s++)

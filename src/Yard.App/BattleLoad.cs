@@ -30,11 +30,16 @@ internal sealed class BattleLoad
     private readonly List<ZombieFSM> liveWalkers = new();
 
     public BattleLoad(string root, int seed)
+        : this(LoadContent(root), seed)
+    {
+    }
+
+    /// <summary>A lawn of its own on content already loaded (several lawns may share it).</summary>
+    public BattleLoad(GameContent content, int seed)
     {
         engine = new Engine(new EngineOptions { Seed = seed });
         engine.Audio.Backend = new SilentAudio();
         GameSetup.Install(engine);
-        GameContent content = GameContent.Load(root, drawn: false, 1f, null, typeof(GameSetup).Assembly);
         content.Install(engine);
         engine.Scenes.LoadImmediately("level1-1");
         engine.RunFrames(2);
@@ -70,6 +75,8 @@ internal sealed class BattleLoad
         }
     }
 
+    public static GameContent LoadContent(string root) => GameContent.Load(root, drawn: false, 1f, null, typeof(GameSetup).Assembly);
+
     /// <summary>Sends every walker back to the pool and puts out count of them, spread evenly over the five rows.</summary>
     public void SetWalkers(int count)
     {
@@ -93,6 +100,7 @@ internal sealed class BattleLoad
     /// <summary>Frames that settle the load (pools and lists at their working size) before anything is measured.</summary>
     public void Settle(int frames)
     {
+        engine.MakeCurrent();
         for (int i = 0; i < frames; i++)
             Step();
     }
@@ -103,6 +111,7 @@ internal sealed class BattleLoad
     /// </summary>
     public Sample Measure(int frames, double[]? frameMs = null, int offset = 0)
     {
+        engine.MakeCurrent();
         var sw = new Stopwatch();
         long bytes = 0;
         long plantSum = 0, walkerSum = 0, fireballSum = 0, effectSum = 0;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Yard.Runtime;
 
 namespace Yard.Game;
@@ -224,7 +223,7 @@ public class PlantHealth : Script
         if (availableTexts.Count == 0)
             return;
         UiText text = availableTexts.Dequeue();
-        text.Text = damage.ToString(CultureInfo.InvariantCulture);
+        text.Text = NumberText.Of(damage);
         numberMerger.Began(text, damage, 0);
         text.Color = HealthBarColors.Low;
         text.Object.SetActive(true);

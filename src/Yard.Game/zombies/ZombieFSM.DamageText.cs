@@ -1,4 +1,3 @@
-using System.Globalization;
 using Yard.Runtime;
 
 namespace Yard.Game;
@@ -42,7 +41,7 @@ public partial class ZombieFSM
         if (availableTexts.Count == 0)
             return;
         UiText text = availableTexts.Dequeue();
-        text.Text = damage.ToString(CultureInfo.InvariantCulture);
+        text.Text = NumberText.Of(damage);
         numberMerger.Began(text, damage, kind);
         DamageNumber n = spareNumbers.Count > 0 ? spareNumbers.Pop() : new DamageNumber();
         n.text = text;

@@ -9,6 +9,7 @@ public sealed class AnimationSystem
     private readonly Engine engine;
     private readonly List<Animator> animators = new();
     private readonly List<Animator> arrivals = new();
+    private readonly Dictionary<Clip, ClipPose> poses = new();
     private bool updating;
     private int dead;
 
@@ -24,6 +25,18 @@ public sealed class AnimationSystem
 
     /// <summary>Animators currently registered (enabled and active).</summary>
     public int Count => animators.Count + arrivals.Count - dead;
+
+    /// <summary>The engine's shared sampling of a clip, made on first use (clips are shared across engines and threads).</summary>
+    internal ClipPose PoseOf(Clip clip)
+    {
+        if (!poses.TryGetValue(clip, out ClipPose? pose) || pose.Count < clip.curves.Count)
+        {
+            pose = new ClipPose(clip.curves);
+            poses[clip] = pose;
+        }
+
+        return pose;
+    }
 
     internal void Register(Animator a)
     {

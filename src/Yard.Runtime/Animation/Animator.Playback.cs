@@ -174,26 +174,20 @@ public sealed partial class Animator
     /// <summary>Writes every curve at clip time t; false if that switched the animator's object off.</summary>
     private bool ApplyPose(AnimState st, float t)
     {
-        List<Curve> curves = st.Clip.curves;
-        if (curves.Count == 0)
+        if (st.Clip.curves.Count == 0)
             return true;
-        TrackBinding[] set = bindings[st.Index] ??= MakeBindings(curves);
+        ClipPose pose = poses[st.Index] ??= Engine.Current.Animation.PoseOf(st.Clip);
+        TrackBinding[] set = bindings[st.Index] ??= TrackBinding.For(pose.Count);
         SceneObject root = owner!;
         for (int i = 0; i < set.Length; i++)
         {
-            set[i].Apply(root, resets, t);
+            // Again each track: switching a part on or off runs scripts that may show this clip at another time.
+            pose.SampleAt(t);
+            set[i].Apply(pose, i, root, resets);
             if (destroyed || !root.activeInTree)
                 return false;
         }
 
         return true;
-    }
-
-    private static TrackBinding[] MakeBindings(List<Curve> curves)
-    {
-        var set = new TrackBinding[curves.Count];
-        for (int i = 0; i < set.Length; i++)
-            set[i] = new TrackBinding(curves[i]);
-        return set;
     }
 }

@@ -16,6 +16,7 @@ public sealed partial class Animator : Behaviour
     private AnimatorController? bound;
     private bool[] bools = Array.Empty<bool>();
     private TrackBinding[]?[] bindings = Array.Empty<TrackBinding[]?>();
+    private ClipPose?[] poses = Array.Empty<ClipPose?>();
     private int current = -1;
     private int pending = -1;
     private double time;
@@ -157,6 +158,7 @@ public sealed partial class Animator : Behaviour
         bound = c;
         bools = (bool[])c.boolDefaults.Clone();
         bindings = new TrackBinding[]?[c.states.Length];
+        poses = new ClipPose?[c.states.Length];
         current = c.defaultIndex;
         pending = -1;
         time = 0;

@@ -1,42 +1,119 @@
 namespace Yard.Runtime;
 
-/// <summary>Where one curve of a clip lands for one animator: the target object and, if needed, its sprite renderer.</summary>
-internal sealed class TrackBinding
+/// <summary>
+/// Where one curve of a clip lands for one animator: the target's transform and, if needed, its sprite renderer.
+/// An animator keeps these in one array per state, so a frame walks them in order instead of chasing an object
+/// per track; a part's life is read from the component written to, which retires with its object.
+/// </summary>
+internal struct TrackBinding
 {
-    private readonly Curve curve;
-
-    // Copied out of the curve: every frame reads them for every track of every animator, so they sit in one object.
-    private readonly ClipProperty property;
-    private readonly bool needsRenderer;
-    private readonly bool constant;
-    private readonly float constantValue;
-    private SceneObject? target;
     private Transform? transform;
     private SpriteRenderer? renderer;
-    private int resolvedAt = -1;
+    private int resolvedAt;
     private bool reported;
 
-    public TrackBinding(Curve curve)
+    public static TrackBinding[] For(int count)
     {
-        this.curve = curve;
-        property = curve.Property;
-        needsRenderer = curve.NeedsRenderer;
-        // A one-key number track (most of a rig's tracks) holds its value: no key search each frame.
-        constant = curve.KeyCount == 1 && property is not (ClipProperty.Sprite or ClipProperty.Color);
-        constantValue = constant ? curve.values[0] : 0f;
+        var set = new TrackBinding[count];
+        for (int i = 0; i < set.Length; i++)
+            set[i].resolvedAt = -1;
+        return set;
     }
 
-    private float Sample(float t) => constant ? constantValue : curve.SampleFloat(t);
+    /// <summary>Writes track i of the pose; only what differs is written, so transforms stay clean.</summary>
+    public void Apply(ClipPose pose, int i, SceneObject root, int resets)
+    {
+        ClipProperty property = pose.properties[i];
+        if (!Resolve(pose.curves[i], property, root, resets))
+            return;
+        Transform tr = transform!;
+        switch (property)
+        {
+            case ClipProperty.PositionX:
+                {
+                    float v = pose.values[i];
+                    if (tr.localPosition.x != v)
+                        tr.LocalPosition = new Vector3(v, tr.localPosition.y, tr.localPosition.z);
+                    break;
+                }
+
+            case ClipProperty.PositionY:
+                {
+                    float v = pose.values[i];
+                    if (tr.localPosition.y != v)
+                        tr.LocalPosition = new Vector3(tr.localPosition.x, v, tr.localPosition.z);
+                    break;
+                }
+
+            case ClipProperty.ScaleX:
+                {
+                    float v = pose.values[i];
+                    if (tr.localScale.x != v)
+                        tr.LocalScale = new Vector3(v, tr.localScale.y, tr.localScale.z);
+                    break;
+                }
+
+            case ClipProperty.ScaleY:
+                {
+                    float v = pose.values[i];
+                    if (tr.localScale.y != v)
+                        tr.LocalScale = new Vector3(tr.localScale.x, v, tr.localScale.z);
+                    break;
+                }
+
+            case ClipProperty.Scale:
+                {
+                    float v = pose.values[i];
+                    if (tr.localScale.x != v || tr.localScale.y != v)
+                        tr.LocalScale = new Vector3(v, v, tr.localScale.z);
+                    break;
+                }
+
+            case ClipProperty.Angle:
+                {
+                    float v = pose.values[i];
+                    if (tr.localAngle != v)
+                        tr.LocalAngle = v;
+                    break;
+                }
+
+            case ClipProperty.Active:
+                tr.Object.SetActive(pose.values[i] >= 0.5f);
+                break;
+
+            case ClipProperty.Sprite:
+                renderer!.Sprite = pose.sprites[i];
+                break;
+
+            case ClipProperty.Alpha:
+                {
+                    float v = pose.values[i];
+                    Color c = renderer!.color;
+                    if (c.a != v)
+                    {
+                        c.a = v;
+                        renderer.Color = c;
+                    }
+
+                    break;
+                }
+
+            case ClipProperty.Color:
+                renderer!.Color = pose.colors[i];
+                break;
+        }
+    }
 
     /// <summary>Finds the target again when it is missing or gone, at most once per animator reset.</summary>
-    private bool Resolve(SceneObject root, int resets)
+    private bool Resolve(Curve curve, ClipProperty property, SceneObject root, int resets)
     {
-        if (target is not null && !target.destroyed && (!needsRenderer || (renderer is not null && !renderer.destroyed)))
+        bool needsRenderer = property is ClipProperty.Sprite or ClipProperty.Alpha or ClipProperty.Color;
+        if (needsRenderer ? renderer is not null && !renderer.destroyed : transform is not null && !transform.destroyed)
             return true;
         if (resolvedAt == resets)
             return false;
         resolvedAt = resets;
-        target = curve.Path.Length == 0 ? root : root.Find(curve.Path);
+        SceneObject? target = curve.Path.Length == 0 ? root : root.Find(curve.Path);
         transform = target?.Transform;
         renderer = needsRenderer ? target?.Get<SpriteRenderer>() : null;
         if (target is not null && (!needsRenderer || renderer is not null))
@@ -50,88 +127,5 @@ internal sealed class TrackBinding
         }
 
         return false;
-    }
-
-    /// <summary>Writes the curve's value at clip time t; only what differs is written, so transforms stay clean.</summary>
-    public void Apply(SceneObject root, int resets, float t)
-    {
-        if (!Resolve(root, resets))
-            return;
-        Transform tr = transform!;
-        switch (property)
-        {
-            case ClipProperty.PositionX:
-                {
-                    float v = Sample(t);
-                    if (tr.localPosition.x != v)
-                        tr.LocalPosition = new Vector3(v, tr.localPosition.y, tr.localPosition.z);
-                    break;
-                }
-
-            case ClipProperty.PositionY:
-                {
-                    float v = Sample(t);
-                    if (tr.localPosition.y != v)
-                        tr.LocalPosition = new Vector3(tr.localPosition.x, v, tr.localPosition.z);
-                    break;
-                }
-
-            case ClipProperty.ScaleX:
-                {
-                    float v = Sample(t);
-                    if (tr.localScale.x != v)
-                        tr.LocalScale = new Vector3(v, tr.localScale.y, tr.localScale.z);
-                    break;
-                }
-
-            case ClipProperty.ScaleY:
-                {
-                    float v = Sample(t);
-                    if (tr.localScale.y != v)
-                        tr.LocalScale = new Vector3(tr.localScale.x, v, tr.localScale.z);
-                    break;
-                }
-
-            case ClipProperty.Scale:
-                {
-                    float v = Sample(t);
-                    if (tr.localScale.x != v || tr.localScale.y != v)
-                        tr.LocalScale = new Vector3(v, v, tr.localScale.z);
-                    break;
-                }
-
-            case ClipProperty.Angle:
-                {
-                    float v = Sample(t);
-                    if (tr.localAngle != v)
-                        tr.LocalAngle = v;
-                    break;
-                }
-
-            case ClipProperty.Active:
-                target!.SetActive(Sample(t) >= 0.5f);
-                break;
-
-            case ClipProperty.Sprite:
-                renderer!.Sprite = curve.SampleSprite(t);
-                break;
-
-            case ClipProperty.Alpha:
-                {
-                    float v = Sample(t);
-                    Color c = renderer!.color;
-                    if (c.a != v)
-                    {
-                        c.a = v;
-                        renderer.Color = c;
-                    }
-
-                    break;
-                }
-
-            case ClipProperty.Color:
-                renderer!.Color = curve.SampleColor(t);
-                break;
-        }
     }
 }

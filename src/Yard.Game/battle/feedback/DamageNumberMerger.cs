@@ -1,4 +1,3 @@
-using System.Globalization;
 using Yard.Runtime;
 
 namespace Yard.Game;
@@ -22,7 +21,7 @@ public sealed class DamageNumberMerger
         if (text == null || !text.Object.ActiveSelf || kind != hitKind || Time.Now - since > Window)
             return false;
         amount += damage;
-        text.Text = amount.ToString(CultureInfo.InvariantCulture);
+        text.Text = NumberText.Of(amount);
         return true;
     }
 
