@@ -57,15 +57,20 @@ internal static partial class Balance
             return 2;
         }
 
-        var jobs = new List<(string Day, int Difficulty, int Seed, bool Naive)>();
-        foreach (bool naive in o.Naive ? new[] { false, true } : new[] { false })
+        var plans = new List<BotPlan> { BotPlan.Rules };
+        if (o.Naive)
+            plans.Add(BotPlan.Naive);
+        if (o.Nothing)
+            plans.Add(BotPlan.Nothing);
+        var jobs = new List<(string Day, int Difficulty, int Seed, BotPlan Plan)>();
+        foreach (BotPlan plan in plans)
         {
             foreach (string day in days)
             {
                 foreach (int d in o.Difficulties)
                 {
                     for (int seed = 1; seed <= o.Seeds; seed++)
-                        jobs.Add((day, d, seed, naive));
+                        jobs.Add((day, d, seed, plan));
                 }
             }
         }
@@ -78,14 +83,14 @@ internal static partial class Balance
         {
             Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = o.Jobs }, i =>
             {
-                (string day, int d, int seed, bool naive) = jobs[i];
-                string data = Path.Combine(temp, FormattableString.Invariant($"{day}-{d}-{seed}-{(naive ? "naive" : "bot")}"));
-                string? error = PlayOne(root, day, d, seed, naive, data, out BotResult? result);
+                (string day, int d, int seed, BotPlan plan) = jobs[i];
+                string data = Path.Combine(temp, FormattableString.Invariant($"{day}-{d}-{seed}-{plan}"));
+                string? error = PlayOne(root, day, d, seed, plan, data, out BotResult? result);
                 results[i] = result;
                 lock (failures)
                 {
                     if (error is not null)
-                        failures.Add(FormattableString.Invariant($"{day} difficulty {d} seed {seed}{(naive ? " (naive plan)" : string.Empty)}: {error}"));
+                        failures.Add(FormattableString.Invariant($"{day} difficulty {d} seed {seed}{(plan == BotPlan.Rules ? string.Empty : " (plan " + plan + ")")}: {error}"));
                 }
 
                 progress.Done(day, d, seed, result);
@@ -107,14 +112,15 @@ internal static partial class Balance
 
         var bot = new List<BotResult>();
         var naivePlan = new List<BotResult>();
+        var nothing = new List<BotResult>();
         for (int i = 0; i < results.Length; i++)
-            (jobs[i].Naive ? naivePlan : bot).Add(results[i]!);
+            (jobs[i].Plan switch { BotPlan.Naive => naivePlan, BotPlan.Nothing => nothing, _ => bot }).Add(results[i]!);
         string outDir = o.OutDir ?? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(root).TrimEnd(Path.DirectorySeparatorChar))!, "docs");
         Directory.CreateDirectory(outDir);
         List<BotSummary> summaries = BotSummary.Of(bot);
         string md = Path.Combine(outDir, "balance.md");
         string png = Path.Combine(outDir, "balance.png");
-        File.WriteAllText(md, BalanceReport.Markdown(summaries, BotSummary.Of(naivePlan), CommandLine(args), o.Seeds));
+        File.WriteAllText(md, BalanceReport.Markdown(summaries, BotSummary.Of(naivePlan), BotSummary.Of(nothing), CommandLine(args), o.Seeds));
         BalanceChart.Write(summaries, png, root);
         Console.Error.WriteLine("yard balance: wrote " + md + " and " + png);
         return 0;
@@ -140,7 +146,7 @@ internal static partial class Balance
         return days.ConvertAll(d => d.Name);
     }
 
-    private static string? PlayOne(string root, string day, int difficulty, int seed, bool naive, string dataDir, out BotResult? result)
+    private static string? PlayOne(string root, string day, int difficulty, int seed, BotPlan plan, string dataDir, out BotResult? result)
     {
         result = null;
         Directory.CreateDirectory(dataDir);
@@ -149,8 +155,8 @@ internal static partial class Balance
             BotRunCommand.Verb, "--scene", day, "--difficulty", difficulty.ToString(CultureInfo.InvariantCulture),
             "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir, "--content", root,
         };
-        if (naive)
-            args.Add("--naive");
+        if (plan != BotPlan.Rules)
+            args.Add(plan == BotPlan.Naive ? "--naive" : "--nothing");
         ProcessStartInfo start = SelfLaunch.With(args);
         using Process child = Process.Start(start) ?? throw new InvalidOperationException("could not start " + start.FileName);
         Task<string> err = child.StandardError.ReadToEndAsync();

@@ -6,7 +6,7 @@ namespace Yard.App;
 internal sealed class BalanceOptions
 {
     public const string Usage =
-        "usage: yard balance [--days level1-1,...] [--difficulty 1,2,3] [--seeds N] [--naive] [--jobs N] [--out DIR] [--content DIR]";
+        "usage: yard balance [--days level1-1,...] [--difficulty 1,2,3] [--seeds N] [--naive] [--nothing] [--jobs N] [--out DIR] [--content DIR]";
 
     /// <summary>The days to play; empty means every built day.</summary>
     public List<string> Days { get; } = new();
@@ -25,6 +25,9 @@ internal sealed class BalanceOptions
     /// <summary>Also play the naive plan on the same days and seeds, for a second table.</summary>
     public bool Naive { get; private set; }
 
+    /// <summary>Also play the same days planting nothing, for a third table.</summary>
+    public bool Nothing { get; private set; }
+
     public static BalanceOptions Parse(IReadOnlyList<string> args)
     {
         var o = new BalanceOptions();
@@ -34,6 +37,12 @@ internal sealed class BalanceOptions
             if (option == "--naive")
             {
                 o.Naive = true;
+                continue;
+            }
+
+            if (option == "--nothing")
+            {
+                o.Nothing = true;
                 continue;
             }
 

@@ -9,8 +9,8 @@ using Yard.Runtime;
 namespace Yard.App;
 
 /// <summary>
-/// <c>yard bot-run --scene NAME --difficulty D --seed N [--naive] [--data-dir DIR] [--content DIR]</c>: the bot plays
-/// one day headless (or follows the naive plan) and prints its result as one JSON line. The balance run starts one of these per day, difficulty and seed,
+/// <c>yard bot-run --scene NAME --difficulty D --seed N [--naive|--nothing] [--data-dir DIR] [--content DIR]</c>: the bot plays
+/// one day headless (or follows the naive plan, or plants nothing) and prints its result as one JSON line. The balance run starts one of these per day, difficulty and seed,
 /// because the game keeps run-long statics: one engine per process.
 /// </summary>
 internal static class BotRunCommand
@@ -24,12 +24,12 @@ internal static class BotRunCommand
         string scene = "level1-1";
         int difficulty = 1, seed = 1;
         string? dataDir = null, contentDir = null;
-        bool naive = false;
+        BotPlan plan = BotPlan.Rules;
         for (int i = 1; i < args.Count; i++)
         {
-            if (args[i] == "--naive")
+            if (args[i] is "--naive" or "--nothing")
             {
-                naive = true;
+                plan = args[i] == "--naive" ? BotPlan.Naive : BotPlan.Nothing;
                 continue;
             }
 
@@ -87,7 +87,7 @@ internal static class BotRunCommand
             return 2;
         }
 
-        BotResult result = BotRun.Play(engine, scene, difficulty, seed, naive);
+        BotResult result = BotRun.Play(engine, scene, difficulty, seed, plan);
         Console.Out.WriteLine(JsonSerializer.Serialize(result, Json));
         if (dataDir is null && Directory.Exists(data))
             Directory.Delete(data, recursive: true);

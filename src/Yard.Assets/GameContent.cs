@@ -71,9 +71,12 @@ public sealed class GameContent : IAssetResolver
         var errors = new ContentErrors(root);
         // Sounds render while the sprites rasterise and the fonts are read: CPU and disk work on separate cores.
         var soundErrors = new List<ContentError>();
-        Task<SoundLibrary> sounds = Task.Run(() => SoundLibrary.Render(SoundDefinitions.Load(root, soundErrors), cacheDir is null ? null : new SoundCache(cacheDir), samples: drawn, progress?[1]));
+        Task<SoundLibrary> sounds = Task.Run(() => LoadSounds(root, drawn, cacheDir, soundErrors, progress?[1]));
         var fontErrors = new ContentErrors(root);
-        Task<List<SceneReference>> sceneNames = Task.Run(() => SceneNameCheck.Gather(root, errors));
+        // Headless, content that loaded cleanly before as it stands builds its scenes as they are played.
+        Task<string?> checkedKey = Task.Run(() => drawn || cacheDir is null ? null : CheckedContent.Key(root, [typeof(ContentLibrary).Assembly, typeof(GameContent).Assembly, .. gameAssemblies]));
+        Task<bool> checkedBefore = checkedKey.ContinueWith(t => t.Result is not null && CheckedContent.Has(cacheDir!, t.Result), TaskScheduler.Default);
+        Task<List<SceneReference>> sceneNames = checkedBefore.ContinueWith(t => t.Result ? new List<SceneReference>() : SceneNameCheck.Gather(root, errors), TaskScheduler.Default);
         Task<FontSet?> fonts = Task.Run(() => LoadFonts(root, fontErrors));
         var sw = System.Diagnostics.Stopwatch.StartNew();
         c.LoadSprites(Path.Combine(root, "sprites"), drawn, density, cacheDir, errors, progress?[0]);
@@ -94,16 +97,18 @@ public sealed class GameContent : IAssetResolver
         errors.AddRange(fontErrors.All);
         foreach (Assembly a in gameAssemblies)
             ContentTypes.Register(a);
+        string? key = checkedKey.GetAwaiter().GetResult();
+        bool known = checkedBefore.GetAwaiter().GetResult();
         try
         {
-            c.Library = ContentLibrary.Load(root, c, Options);
+            c.Library = ContentLibrary.Load(root, c, known ? DeferredOptions : Options);
         }
         catch (ContentException ex)
         {
             errors.AddRange(ex.Errors);
         }
 
-        if (c.Library is not null)
+        if (c.Library is not null && !known)
         {
             ClipCallCheck.Check(c.Library, errors);
             SceneNameCheck.Check(sceneNames.GetAwaiter().GetResult(), c.Library, errors);
@@ -112,7 +117,27 @@ public sealed class GameContent : IAssetResolver
         c.Timings["templates"] = sw.ElapsedMilliseconds;
         progress?[2].Complete();
         errors.ThrowIfAny();
+        if (key is not null && !known)
+            CheckedContent.Mark(cacheDir!, key);
         return c;
+    }
+
+    internal static SoundLibrary LoadSounds(string root, bool drawn, string? cacheDir, List<ContentError> errors, LoadProgress.Part? progress)
+    {
+        SoundSources sources = SoundDefinitions.ReadSources(root);
+        SoundCache? cache = cacheDir is null ? null : new SoundCache(cacheDir);
+        // Without a window only the lengths count: a clean load leaves them in the cache by the files' hash.
+        string? key = drawn || cacheDir is null ? null : SoundLengthCache.Key(sources);
+        if (key is not null && SoundLengthCache.TryLoad(cacheDir!, key) is { } lengths)
+        {
+            progress?.Complete();
+            return SoundLibrary.FromLengths(lengths, () => SoundLibrary.Render(SoundDefinitions.Load(sources, new List<ContentError>()), cache, samples: false));
+        }
+
+        SoundLibrary library = SoundLibrary.Render(SoundDefinitions.Load(sources, errors), cache, samples: drawn, progress);
+        if (key is not null && errors.Count == 0)
+            SoundLengthCache.TrySave(cacheDir!, key, library.Lengths());
+        return library;
     }
 
     private static FontSet? LoadFonts(string root, ContentErrors errors)
@@ -160,7 +185,7 @@ public sealed class GameContent : IAssetResolver
             {
                 errors.Add(SpriteError(e, errors));
                 broken.Add(id);
-            });
+            }, cacheDir);
             foreach (string id in broken)
                 Sprites[id] = new Sprite(id, 0f, 0f);
         }
@@ -188,14 +213,15 @@ public sealed class GameContent : IAssetResolver
             return;
         Sprite? Lookup(string id) => Sprites.TryGetValue(id, out Sprite? sp) ? sp : null;
         string[] files = Directory.EnumerateFiles(animRoot, "*.controller.jsonc", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
-        // Each controller reads its own clips, so they load on all cores; they are filed in name order.
+        // Controllers load on all cores and are filed in name order; a clip file several of them play is read once.
+        var clips = new System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Clip>>(StringComparer.Ordinal);
         var loaded = new AnimatorController?[files.Length];
         var broken = new ContentException?[files.Length];
         Parallel.For(0, files.Length, i =>
         {
             try
             {
-                loaded[i] = AnimationLoader.LoadController(files[i], Lookup, errors.ShownFrom);
+                loaded[i] = AnimationLoader.LoadController(files[i], Lookup, errors.ShownFrom, clips);
             }
             catch (ContentException ex)
             {
@@ -220,6 +246,8 @@ public sealed class GameContent : IAssetResolver
 
     /// <summary>How content is read: physics layers by name.</summary>
     public static ContentOptions Options { get; } = new() { LayerIndex = Layers.IndexOf };
+
+    private static ContentOptions DeferredOptions { get; } = new() { LayerIndex = Layers.IndexOf, DeferScenes = true };
 
     /// <summary>Registers every scene with the engine.</summary>
     public void Install(Engine engine) => Library.RegisterScenes(engine.Scenes);

@@ -83,6 +83,38 @@ public sealed class SoundLibrary
         return new SoundLibrary(effects, music, rendered);
     }
 
+    /// <summary>
+    /// Effects and music whose lengths are known already; the samples come from a full load the first time any is asked
+    /// for. What a headless run does with the lengths a clean load left in the cache.
+    /// </summary>
+    internal static SoundLibrary FromLengths(IReadOnlyList<SoundLength> lengths, Func<SoundLibrary> fullLoad)
+    {
+        var full = new Lazy<SoundLibrary>(fullLoad);
+        var effects = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        var music = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        foreach (SoundLength s in lengths)
+        {
+            string name = s.Name;
+            if (s.IsMusic)
+                music[name] = new Entry(string.Empty, () => full.Value.GetMusic(name), null) { Duration = s.Seconds };
+            else
+                effects[name] = new Entry(string.Empty, () => full.Value.GetEffect(name), null) { Duration = s.Seconds };
+        }
+
+        return new SoundLibrary(effects, music, 0);
+    }
+
+    /// <summary>Every effect and music piece with its length, for <see cref="FromLengths"/>.</summary>
+    internal List<SoundLength> Lengths()
+    {
+        var list = new List<SoundLength>(_effects.Count + _music.Count);
+        foreach (var (name, e) in _effects)
+            list.Add(new SoundLength(name, false, e.Duration));
+        foreach (var (id, e) in _music)
+            list.Add(new SoundLength(id, true, e.Duration));
+        return list;
+    }
+
     public bool TryGetEffect(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out PcmBuffer? buffer)
     {
         buffer = _effects.TryGetValue(name, out Entry? e) ? e.Buffer : null;

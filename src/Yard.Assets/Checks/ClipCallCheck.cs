@@ -22,7 +22,7 @@ public static class ClipCallCheck
                 Collect(root, "scene " + scene, root.Name, users);
         }
 
-        // Controllers that share a clip file each read their own copy of it: one error per call in the file.
+        // Several controllers may play one clip: one error per call in the file.
         var deaf = new Dictionary<(string File, string Path, string Operation), List<string>>();
         foreach (var (controller, objects) in users)
         {

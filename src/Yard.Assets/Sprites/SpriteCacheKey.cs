@@ -9,12 +9,20 @@ internal static class SpriteCacheKey
     /// <summary>Bump whenever rasterising, packing or the cache format changes, so old caches are not trusted.</summary>
     public const string PipelineVersion = "yard-sprites-3";
 
-    public static string Compute(IReadOnlyList<SpriteSource> sortedSources, float density)
+    /// <summary>Bump whenever what the headless game reads from an SVG (size, pivot, the checks) changes.</summary>
+    public const string HeaderVersion = "yard-sprite-headers-1";
+
+    public static string Compute(IReadOnlyList<SpriteSource> sortedSources, float density) => Compute(PipelineVersion, sortedSources, density);
+
+    /// <summary>The key of the sizes and pivots alone, which no density changes.</summary>
+    public static string Headers(IReadOnlyList<SpriteSource> sortedSources) => Compute(HeaderVersion, sortedSources, 0f);
+
+    private static string Compute(string version, IReadOnlyList<SpriteSource> sortedSources, float density)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         Span<byte> number = stackalloc byte[8];
 
-        AppendString(hash, PipelineVersion, number);
+        AppendString(hash, version, number);
         BitConverter.TryWriteBytes(number, BitConverter.SingleToInt32Bits(density));
         hash.AppendData(number[..4]);
         BitConverter.TryWriteBytes(number, (long)sortedSources.Count);

@@ -10,13 +10,18 @@ public static class SpriteCatalog
 
     /// <param name="spritesRoot">Folder scanned for **/*.svg.</param>
     /// <param name="onError">Gets the id and the error of each broken file, which is left out; null throws at the first.</param>
-    public static Dictionary<string, Sprite> FromHeaders(string spritesRoot, Action<string, SpriteSourceException>? onError)
+    /// <param name="cacheDir">Where the headers of a clean parse are kept by the sources' hash; null parses every time.</param>
+    public static Dictionary<string, Sprite> FromHeaders(string spritesRoot, Action<string, SpriteSourceException>? onError, string? cacheDir = null)
     {
         var map = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         if (!Directory.Exists(spritesRoot))
             return map;
-        // Files parse on all cores (a headless start waits for this); results and errors are taken in file order.
         List<SpriteSource> sources = SpriteSourceScanner.Scan(spritesRoot);
+        string? key = cacheDir is null ? null : SpriteCacheKey.Headers(sources);
+        if (key is not null && SpriteHeaderCache.TryLoad(cacheDir!, key, sources) is { } cached)
+            return cached;
+
+        // Files parse on all cores (a headless start waits for this); results and errors are taken in file order.
         var docs = new SvgSpriteDocument?[sources.Count];
         var errors = new SpriteSourceException?[sources.Count];
         Parallel.For(0, sources.Count, i =>
@@ -46,6 +51,8 @@ public static class SpriteCatalog
             map[id] = new Sprite(id, doc.ViewBoxWidth / SpriteUnits.PixelsPerUnit, doc.ViewBoxHeight / SpriteUnits.PixelsPerUnit, doc.PivotX, doc.PivotY);
         }
 
+        if (key is not null && map.Count == sources.Count)
+            SpriteHeaderCache.TrySave(cacheDir!, key, sources, map);
         return map;
     }
 

@@ -8,8 +8,8 @@ namespace Yard.Game.Bot;
 /// threatened rows before quiet ones, lost plants replaced), digs up and replants a bitten front plant when sun is
 /// spare (<see cref="ShovelPlan"/>), plants the free falling cards (<see cref="FallingCardPlan"/>), sweeps the pointer
 /// over suns and clicks the trophy.
-/// It collects sun by hand and leaves the auto-collect switch alone. With <c>naive</c> it follows
-/// <see cref="NaivePlan"/> instead and switches auto-collect on. Call <see cref="BeforeFrame"/> before every step.
+/// It collects sun by hand and leaves the auto-collect switch alone. With <see cref="BotPlan.Naive"/> it follows
+/// <see cref="NaivePlan"/> instead and switches auto-collect on; with <see cref="BotPlan.Nothing"/> it plants nothing. Call <see cref="BeforeFrame"/> before every step.
 /// </summary>
 public sealed class BattleBot
 {
@@ -25,6 +25,7 @@ public sealed class BattleBot
     private readonly Engine engine;
     private readonly string scene;
     private readonly bool naive;
+    private readonly bool plantsNothing;
     private readonly WishFor wish;
     private readonly BotPointer pointer;
     private readonly BattleView view = new();
@@ -52,12 +53,13 @@ public sealed class BattleBot
     private int dugSeen;
     private Vector2? trophyAt;
 
-    public BattleBot(Engine engine, string scene, bool naive = false)
+    public BattleBot(Engine engine, string scene, BotPlan plan = BotPlan.Rules)
     {
         this.engine = engine;
         this.scene = scene;
-        this.naive = naive;
-        wish = naive ? NaivePlan.Choose : ByRule;
+        naive = plan != BotPlan.Rules;
+        plantsNothing = plan == BotPlan.Nothing;
+        wish = plan switch { BotPlan.Naive => NaivePlan.Choose, BotPlan.Nothing => NoWish, _ => ByRule };
         falling = new FallingCardPlan(naive);
         pointer = new BotPointer(engine);
     }
@@ -133,7 +135,7 @@ public sealed class BattleBot
             case BotPhase.Battle:
                 if (trophyAt is Vector2 at)
                     pointer.Click(at);
-                else if (!wall.TryHold(pointer, hammer) && !falling.TryPlant(view, pointer) && !Plant() && !Replant() && !hammer.TrySmash(pointer))
+                else if (!wall.TryHold(pointer, hammer) && !(plantsNothing || falling.TryPlant(view, pointer)) && !Plant() && !Replant() && !hammer.TrySmash(pointer))
                     CollectSun();
                 break;
         }
@@ -322,6 +324,12 @@ public sealed class BattleBot
         pointer.Click(card.Card.skillCollider!.Bounds.Center);
         pointer.Click(cell);
         return true;
+    }
+
+    private static bool NoWish(BattleView view, string plant, out PlantChoice choice)
+    {
+        choice = default;
+        return false;
     }
 
     private static bool ByRule(BattleView view, string plant, out PlantChoice choice)

@@ -11,12 +11,12 @@ public static class BotRun
     public const double TimeLimit = 1200.0;
 
     /// <summary>Sets the difficulty as the player would have, loads the scene and plays it to its end.</summary>
-    public static BotResult Play(Engine engine, string scene, int difficulty, int seed, bool naive = false)
+    public static BotResult Play(Engine engine, string scene, int difficulty, int seed, BotPlan plan = BotPlan.Rules)
     {
         DifficultyManager.SetDifficulty(difficulty);
         UnlockEarlierDays(scene);
         engine.Scenes.LoadImmediately(scene);
-        var bot = new BattleBot(engine, scene, naive);
+        var bot = new BattleBot(engine, scene, plan);
         while (bot.Phase != BotPhase.Done && engine.Clock.Frame < TimeLimit / FrameSeconds)
         {
             bot.BeforeFrame();

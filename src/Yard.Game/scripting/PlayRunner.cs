@@ -1,7 +1,4 @@
 using System.Globalization;
-using System.Text.Encodings.Web;
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Yard.Runtime;
 
 namespace Yard.Game.Scripting;
@@ -13,13 +10,6 @@ namespace Yard.Game.Scripting;
 /// </summary>
 public sealed class PlayRunner
 {
-    // A NaN somewhere in the game's state is printed, not thrown: a query must never end the run.
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
-
     private readonly PlayScript script;
     private readonly Engine engine;
     private readonly TextWriter output;
@@ -194,7 +184,7 @@ public sealed class PlayRunner
             return;
         if (bot.Phase == Bot.BotPhase.Done)
         {
-            output.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object?> { ["bot"] = bot.Won ? "won" : bot.Ending, ["frame"] = engine.Clock.Frame }, Json));
+            output.WriteLine(PlayLine.Of(new Dictionary<string, object?> { ["bot"] = bot.Won ? "won" : bot.Ending, ["frame"] = engine.Clock.Frame }));
             bot = null;
             return;
         }
@@ -241,14 +231,14 @@ public sealed class PlayRunner
         }
 
         var line = new Dictionary<string, object?> { ["query"] = arg is null ? what : what + " " + arg, ["frame"] = engine.Clock.Frame, ["result"] = result };
-        output.WriteLine(JsonSerializer.Serialize(line, Json));
+        output.WriteLine(PlayLine.Of(line));
     }
 
     private void Fail(PlayCommand c, string message)
     {
         string text = "line " + c.Line + ": " + message;
         Errors.Add(text);
-        output.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object?> { ["error"] = text, ["frame"] = engine.Clock.Frame }, Json));
+        output.WriteLine(PlayLine.Of(new Dictionary<string, object?> { ["error"] = text, ["frame"] = engine.Clock.Frame }));
     }
 
     private static Vector2 WorldToScreen(float x, float y)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 
 namespace Yard.Runtime;
@@ -109,7 +110,15 @@ public static partial class AnimationLoader
     /// Reads a controller file and the clip files it names, next to it. Errors name files relative to shownFrom
     /// when it is given; a broken clip file is reported as itself, not as the controller.
     /// </summary>
-    public static AnimatorController LoadController(string path, Func<string, Sprite?> sprites, string? shownFrom = null)
+    public static AnimatorController LoadController(string path, Func<string, Sprite?> sprites, string? shownFrom = null) =>
+        LoadController(path, sprites, shownFrom, null);
+
+    /// <inheritdoc cref="LoadController(string, Func{string, Sprite?}, string?)"/>
+    /// <param name="shared">
+    /// Clip files read by the other controllers of the same load (by full path, on any thread): a clip several controllers
+    /// play is read once and shared, as clips never change after loading. A broken one throws for each controller.
+    /// </param>
+    public static AnimatorController LoadController(string path, Func<string, Sprite?> sprites, string? shownFrom, ConcurrentDictionary<string, Lazy<Clip>>? shared)
     {
         string dir = Path.GetDirectoryName(path) ?? string.Empty;
         var loaded = new Dictionary<string, Clip>(StringComparer.Ordinal);
@@ -120,7 +129,8 @@ public static partial class AnimationLoader
                 return known;
             if (!File.Exists(file))
                 return null;
-            return loaded[file] = LoadClip(file, sprites, shownFrom);
+            return loaded[file] = shared is null ? LoadClip(file, sprites, shownFrom)
+                : shared.GetOrAdd(file, f => new Lazy<Clip>(() => LoadClip(f, sprites, shownFrom))).Value;
         }
 
         return ParseController(Shown(path, shownFrom), ReadFile(path, shownFrom), Resolve, sprites, NameOf(path));

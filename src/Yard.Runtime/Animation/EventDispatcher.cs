@@ -181,7 +181,108 @@ internal sealed class EventDispatcher
     }
 
     // (script, [arg]) => (object)((T)script).M([arg]); value and void results become null so nothing is boxed.
+    // Void and reference results bind a delegate to the method itself, as the expression compiler costs a cold start
+    // milliseconds for every method; a value result (rare) is compiled.
     private static TDelegate Compile<TDelegate>(MethodInfo m)
+        where TDelegate : Delegate
+    {
+        if (m.ReturnType == typeof(void) || !m.ReturnType.IsValueType)
+        {
+            ParameterInfo[] taken = m.GetParameters();
+            string adapter = (m.ReturnType == typeof(void) ? "Void" : "Result") + (taken.Length == 0 ? string.Empty : taken[0].ParameterType.Name);
+            MethodInfo make = typeof(Bound<>).MakeGenericType(m.DeclaringType!).GetMethod(adapter, BindingFlags.Public | BindingFlags.Static)!;
+            return make.CreateDelegate<Func<MethodInfo, TDelegate>>()(m);
+        }
+
+        return Expressed<TDelegate>(m);
+    }
+
+    /// <summary>Delegates bound to a method of a script type T: one per result kind and argument type.</summary>
+    private static class Bound<T>
+        where T : Script
+    {
+        public static Func<Script, object?> Void(MethodInfo m)
+        {
+            var d = m.CreateDelegate<Action<T>>();
+            return s =>
+            {
+                d((T)s);
+                return null;
+            };
+        }
+
+        public static Func<Script, int, object?> VoidInt32(MethodInfo m)
+        {
+            var d = m.CreateDelegate<Action<T, int>>();
+            return (s, a) =>
+            {
+                d((T)s, a);
+                return null;
+            };
+        }
+
+        public static Func<Script, float, object?> VoidSingle(MethodInfo m)
+        {
+            var d = m.CreateDelegate<Action<T, float>>();
+            return (s, a) =>
+            {
+                d((T)s, a);
+                return null;
+            };
+        }
+
+        public static Func<Script, string?, object?> VoidString(MethodInfo m)
+        {
+            var d = m.CreateDelegate<Action<T, string?>>();
+            return (s, a) =>
+            {
+                d((T)s, a);
+                return null;
+            };
+        }
+
+        public static Func<Script, object?, object?> VoidObject(MethodInfo m)
+        {
+            var d = m.CreateDelegate<Action<T, object?>>();
+            return (s, a) =>
+            {
+                d((T)s, a);
+                return null;
+            };
+        }
+
+        public static Func<Script, object?> Result(MethodInfo m)
+        {
+            var d = m.CreateDelegate<Func<T, object?>>();
+            return s => d((T)s);
+        }
+
+        public static Func<Script, int, object?> ResultInt32(MethodInfo m)
+        {
+            var d = m.CreateDelegate<Func<T, int, object?>>();
+            return (s, a) => d((T)s, a);
+        }
+
+        public static Func<Script, float, object?> ResultSingle(MethodInfo m)
+        {
+            var d = m.CreateDelegate<Func<T, float, object?>>();
+            return (s, a) => d((T)s, a);
+        }
+
+        public static Func<Script, string?, object?> ResultString(MethodInfo m)
+        {
+            var d = m.CreateDelegate<Func<T, string?, object?>>();
+            return (s, a) => d((T)s, a);
+        }
+
+        public static Func<Script, object?, object?> ResultObject(MethodInfo m)
+        {
+            var d = m.CreateDelegate<Func<T, object?, object?>>();
+            return (s, a) => d((T)s, a);
+        }
+    }
+
+    private static TDelegate Expressed<TDelegate>(MethodInfo m)
         where TDelegate : Delegate
     {
         ParameterExpression self = Expression.Parameter(typeof(Script), "self");

@@ -5,15 +5,21 @@ namespace Yard.Runtime;
 /// <summary>
 /// Every template and scene of a content folder, read and validated once: templates from
 /// templates/**/*.jsonc (id = path without extension), scenes from scenes/**/*.jsonc (name likewise).
-/// Each template's prototype and each scene's prototype roots are built at load; nothing is checked at play.
+/// Each template's prototype and each scene's prototype roots are built at load; nothing is checked at play
+/// (unless <see cref="ContentOptions.DeferScenes"/>, for content checked whole before, builds scenes as they are loaded).
 /// </summary>
 public sealed class ContentLibrary
 {
     private readonly Dictionary<string, Template> templates;
     private readonly Dictionary<string, SceneEntry> scenes;
 
+    // Deferred loading only: what builds each scene the first time it is asked for.
+    private readonly LoadSession? deferred;
+
     private ContentLibrary(LoadSession session)
     {
+        if (session.Options.DeferScenes)
+            deferred = session;
         templates = new Dictionary<string, Template>(StringComparer.Ordinal);
         foreach (var (id, entry) in session.Templates)
             templates[id] = entry.Shell;
@@ -68,14 +74,39 @@ public sealed class ContentLibrary
     }
 
     /// <summary>The dormant roots a scene is copied from (tests and load-time checks look at them).</summary>
-    public IReadOnlyList<SceneObject> ScenePrototype(string name) => scenes[name].Roots;
+    public IReadOnlyList<SceneObject> ScenePrototype(string name) => Built(scenes[name]).Roots;
 
     /// <summary>Runs inside the world's batch build: one shared reference map, so references across roots hold.</summary>
-    private static void Build(SceneEntry entry, World world)
+    private void Build(SceneEntry entry, World world)
     {
         if (!world.Suspended)
             throw new InvalidOperationException("scene '" + entry.File.Id + "' must be built through the scene manager");
-        Cloner.CloneAll(entry.Roots, world, new List<SceneObject>(entry.Roots.Count));
+        Cloner.CloneAll(Built(entry).Roots, world, new List<SceneObject>(entry.Roots.Count));
+    }
+
+    /// <summary>The entry with its prototype built; a deferred scene is built now, its bases first.</summary>
+    /// <exception cref="ContentException">The scene turned out broken after all.</exception>
+    private SceneEntry Built(SceneEntry entry)
+    {
+        if (deferred is null || entry.State == BuildState.Built)
+            return entry;
+        lock (deferred)
+        {
+            deferred.BuildScene(entry);
+            foreach (SceneEntry e in deferred.Scenes.Values)
+            {
+                if (e.State == BuildState.Built && e.File.Document is { } doc)
+                {
+                    doc.Dispose();
+                    e.File.Document = null;
+                }
+            }
+
+            if (deferred.Errors.Count > 0)
+                throw new ContentException(deferred.Errors.ToArray());
+        }
+
+        return entry;
     }
 
     private static LoadSession Run(string contentRoot, IAssetResolver resolver, ContentOptions? options)
@@ -94,15 +125,24 @@ public sealed class ContentLibrary
             foreach (TemplateEntry entry in session.Templates.Values)
                 session.Build(entry);
             foreach (SceneEntry entry in session.Scenes.Values)
-                session.BuildScene(entry);
+            {
+                if (session.Options.DeferScenes)
+                    SceneBuilder.ReadAbstract(entry);
+                else
+                    session.BuildScene(entry);
+            }
         }
         finally
         {
             // Prototypes hold no JSON; the parsed text goes back to the pool.
             foreach (TemplateEntry entry in session.Templates.Values)
                 entry.File.Document?.Dispose();
+            // A deferred scene keeps its text until it is built.
             foreach (SceneEntry entry in session.Scenes.Values)
-                entry.File.Document?.Dispose();
+            {
+                if (!session.Options.DeferScenes)
+                    entry.File.Document?.Dispose();
+            }
         }
 
         SortByFile(session.Errors);

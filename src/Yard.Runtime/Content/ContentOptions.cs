@@ -13,4 +13,10 @@ public sealed class ContentOptions
     /// For checks that run without the game's assembly; everything else is still validated.
     /// </summary>
     public bool SkipUnknownComponentTypes { get; set; }
+
+    /// <summary>
+    /// Build each scene the first time it is loaded (or its prototype asked for) instead of all of them at load. Only for
+    /// content known to load cleanly as it stands (checked whole before): a scene's errors then only show when it is played.
+    /// </summary>
+    public bool DeferScenes { get; set; }
 }

@@ -10,6 +10,14 @@ internal static class SceneBuilder
 {
     private static readonly string[] FileKeys = { "abstract", "extends", "objects", "patch" };
 
+    /// <summary>Only whether the scene is abstract, for a scene built later: the rest of the file is read then.</summary>
+    public static void ReadAbstract(SceneEntry entry)
+    {
+        if (entry.File.Document is { } doc && doc.RootElement.ValueKind == JsonValueKind.Object
+            && doc.RootElement.TryGetProperty("abstract", out JsonElement value) && value.ValueKind is JsonValueKind.True)
+            entry.Abstract = true;
+    }
+
     public static void Fill(SceneEntry entry, LoadSession session)
     {
         ContentFile file = entry.File;

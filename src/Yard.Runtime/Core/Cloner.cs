@@ -134,7 +134,8 @@ internal static class Cloner
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
         {
             var src = (IList)v;
-            var copy = (IList)Activator.CreateInstance(t, src.Count)!;
+            // The parameterless constructor: one with arguments costs each list type generated code on first use.
+            var copy = (IList)Activator.CreateInstance(t)!;
             for (int i = 0; i < src.Count; i++)
                 copy.Add(CloneValue(src[i], map));
             return copy;

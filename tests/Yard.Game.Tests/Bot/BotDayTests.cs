@@ -24,6 +24,14 @@ public class BotDayTests : GameTest
     }
 
     [Fact]
+    public void PlantingNothingLosesTheFirstDay()
+    {
+        BotResult r = BotRun.Play(FreshEngine(1), "level1-1", 1, 1, BotPlan.Nothing);
+        Assert.False(r.Won, r.ToString());
+        Assert.Equal((0, 0, "defeat"), (r.PlantsPlaced, r.SunSpent, r.Ending));
+    }
+
+    [Fact]
     public void TheSameSeedPlaysTheSameOpening()
     {
         (int Earned, int Placed) Opening()

@@ -85,6 +85,28 @@ public sealed class BrokenContentTests : IClassFixture<BrokenContentTests.SoundC
         Assert.DoesNotContain(" at ", output.ToString(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void After_a_clean_headless_load_scenes_are_built_as_played_and_any_change_is_checked_whole_again()
+    {
+        using var copy = new ContentCopy();
+        GameContent full = GameContent.Load(copy.Root, drawn: false, 1f, cache, typeof(GameSetup).Assembly);
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(cache, "content-checked")));
+        GameContent deferred = GameContent.Load(copy.Root, drawn: false, 1f, cache, typeof(GameSetup).Assembly);
+
+        Assert.Equal(full.Library.SceneNames, deferred.Library.SceneNames);
+        Assert.Equal(full.Library.BaseSceneNames, deferred.Library.BaseSceneNames);
+        foreach (string scene in new[] { "level1-1", "level0" })
+        {
+            Assert.Equal(
+                full.Library.ScenePrototype(scene).Select(r => r.Name + "/" + r.ChildCount),
+                deferred.Library.ScenePrototype(scene).Select(r => r.Name + "/" + r.ChildCount));
+        }
+
+        copy.Edit("scenes/level0.jsonc", "\"scene\": \"level1\"", "\"scene\": \"levle1\"");
+        ContentError error = Assert.Single(LoadErrors(copy.Root));
+        Assert.StartsWith("content/scenes/level0.jsonc: objects[", error.ToString(), StringComparison.Ordinal);
+    }
+
     private IReadOnlyList<ContentError> LoadErrors(string root)
     {
         var ex = Assert.Throws<ContentException>(() => GameContent.Load(root, drawn: false, 1f, cache, typeof(GameSetup).Assembly));

@@ -128,4 +128,37 @@ public class AnimationLoaderTests : EngineTest
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void ControllersOfOneLoadShareTheClipFileTheyBothPlayAndEachStillReportsABrokenOne()
+    {
+        string dir = Directory.CreateTempSubdirectory("yard-anim").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "common"));
+            File.WriteAllText(Path.Combine(dir, "a.jsonc"), """{ "states": { "walk": "common/walk", "idle": "idle" } }""");
+            File.WriteAllText(Path.Combine(dir, "b.jsonc"), """{ "states": { "run": "common/walk" } }""");
+            File.WriteAllText(Path.Combine(dir, "idle.jsonc"), """{ "length": 2 }""");
+            File.WriteAllText(Path.Combine(dir, "common", "walk.jsonc"), """{ "length": 1, "loop": true }""");
+            var shared = new System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Clip>>();
+
+            AnimatorController a = AnimationLoader.LoadController(Path.Combine(dir, "a.jsonc"), Sprites, dir, shared);
+            AnimatorController b = AnimationLoader.LoadController(Path.Combine(dir, "b.jsonc"), Sprites, dir, shared);
+
+            Assert.Same(a.GetState(0).Clip, b.GetState(0).Clip);
+            Assert.Equal(2f, a.GetState(1).Clip.Length);
+
+            File.WriteAllText(Path.Combine(dir, "common", "walk.jsonc"), """{ "lenght": 1 }""");
+            var fresh = new System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Clip>>();
+            foreach (string controller in new[] { "a.jsonc", "b.jsonc" })
+            {
+                var ex = Assert.Throws<ContentException>(() => AnimationLoader.LoadController(Path.Combine(dir, controller), Sprites, dir, fresh));
+                Assert.Contains(ex.Errors, e => e.ToString() == "common/walk.jsonc: unknown field \"lenght\"");
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

@@ -54,6 +54,19 @@ public class AnimatorEventTests : EngineTest
     }
 
     [Fact]
+    public void EveryReceiverShapeIsCalledWithTheEventsArgument()
+    {
+        var body = new SceneObject("body");
+        body.Add<ShapesListener>();
+        var clip = new Clip("s", 1f).Event(0.2f, "Say", "你好").Event(0.3f, "Take", 7).Event(0.4f, "Take", 0.5f).Event(0.5f, "Count").Event(0.6f, "Say");
+        body.Add<Animator>().Controller = new AnimatorController("c").State("s", clip);
+        J.Clear();
+        Frame(64);
+        Assert.Equal(new[] { "l.Say 你好", "l.Take 7", "l.Take 0.5", "l.Count", "l.Say " }, J);
+        Assert.Empty(E.Diagnostics.Captured!);
+    }
+
+    [Fact]
     public void SequenceOperationIsStartedAsASequenceOfItsScript()
     {
         Rig.Make(new AnimatorController("c").State("s", new Clip("s", 1f).Event(0.5f, "Summon")));

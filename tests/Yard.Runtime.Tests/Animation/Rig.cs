@@ -36,6 +36,24 @@ public class OtherListener : TickerBase
     public void Hit(float x) => Note("Hit:float " + x.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }
 
+/// <summary>Every other shape a receiver can have: string and object arguments, reference and value results.</summary>
+public class ShapesListener : TickerBase
+{
+    public string Say(string? text)
+    {
+        Note("Say " + text);
+        return "said";
+    }
+
+    public void Take(object? value) => Note("Take " + value);
+
+    public int Count()
+    {
+        Note("Count");
+        return 1;
+    }
+}
+
 internal static class Rig
 {
     /// <summary>An object with a child "leg" and an animator playing the controller, plus a listener.</summary>

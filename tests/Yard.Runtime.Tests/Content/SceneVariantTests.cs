@@ -91,4 +91,22 @@ public sealed class SceneVariantTests : EngineTest, IDisposable
         E.Scenes.LoadImmediately("battle");
         Assert.Equal(new[] { "Main Camera", "卡牌槽", "管理器", "多余" }, Roots().ConvertAll(r => r.Name));
     }
+
+    [Fact]
+    public void Deferred_scenes_are_built_when_loaded_the_same_as_at_load_and_a_broken_one_fails_only_then()
+    {
+        Days();
+        dir.Scene("broken", """{ "extends": "day9" }""");
+        ContentLibrary lib = dir.Load(new ContentOptions { DeferScenes = true });
+
+        Assert.Equal(new[] { "broken", "day1", "day2" }, lib.SceneNames);
+        Assert.Equal(new[] { "battle" }, lib.BaseSceneNames);
+        lib.RegisterScenes(E.Scenes);
+        E.Scenes.LoadImmediately("day2");
+        Assert.Equal(new[] { "Main Camera", "卡牌槽", "管理器", "草坪" }, Roots().ConvertAll(r => r.Name));
+        Assert.Equal(7, Roots()[2].Get<Fighter>()!.maxHealth);
+
+        var ex = Assert.Throws<ContentException>(() => lib.ScenePrototype("broken"));
+        Assert.Contains(ex.Errors, e => e.ToString().Contains("unknown scene 'day9'", StringComparison.Ordinal));
+    }
 }

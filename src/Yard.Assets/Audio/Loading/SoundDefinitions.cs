@@ -31,12 +31,22 @@ public sealed class SoundDefinitions
     public static SoundDefinitions Load(string contentRoot) => ThrowIfAny(errors => Load(contentRoot, errors));
 
     /// <summary>Reads what it can; every broken file or definition adds one error and is left out.</summary>
-    public static SoundDefinitions Load(string contentRoot, List<ContentError> errors)
+    public static SoundDefinitions Load(string contentRoot, List<ContentError> errors) => Load(ReadSources(contentRoot), errors);
+
+    /// <summary>The shown path and text of every effects and music file under the content root, in name order.</summary>
+    public static SoundSources ReadSources(string contentRoot)
     {
         string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentRoot));
         string shownFrom = Path.GetDirectoryName(root) ?? root;
-        var sounds = ReadAll(Path.Combine(root, "sounds"), shownFrom);
-        var music = ReadAll(Path.Combine(root, "music"), shownFrom);
+        return new SoundSources(ReadAll(Path.Combine(root, "sounds"), shownFrom), ReadAll(Path.Combine(root, "music"), shownFrom));
+    }
+
+    /// <inheritdoc cref="Load(string, List{ContentError})"/>
+    public static SoundDefinitions Load(SoundSources sources, List<ContentError> errors)
+    {
+        ArgumentNullException.ThrowIfNull(sources);
+        var sounds = sources.Sounds;
+        var music = new List<(string Path, string Text)>(sources.Music);
         (string, string)? instruments = null;
         for (int i = 0; i < music.Count; i++)
         {
@@ -177,3 +187,6 @@ public sealed class SoundDefinitions
         return files;
     }
 }
+
+/// <summary>The text of the sound files as read from disk, before any parsing.</summary>
+public sealed record SoundSources(IReadOnlyList<(string Path, string Text)> Sounds, IReadOnlyList<(string Path, string Text)> Music);
