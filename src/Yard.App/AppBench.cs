@@ -40,7 +40,7 @@ internal static partial class AppBench
         if (part is null or "render")
             Render(output, root);
         if (part is null or "window")
-            WindowedDay(output, root);
+            ok &= WindowedDay(output, root);
         if (part is null or "title")
             TitleLawn(output, root);
         return ok ? 0 : 1;
