@@ -15,19 +15,24 @@ internal static partial class AppBench
 
     /// <summary>
     /// Day 1 in a window as the player sees it, at 1280×720 and at 1920×1080, then the busiest boss day
-    /// (<see cref="BusiestBossDay"/>) at 1280×720. Pacing off (no vsync, no frame cap): the bot plays each whole day
+    /// (<see cref="BusiestBossDay"/>) at 1280×720; <c>bench boss</c> plays only the boss day. Pacing off (no vsync, no frame cap): the bot plays each whole day
     /// on fixed 1/60 s steps, and every frame is timed whole (input, engine step with its draw calls, the canvas put on
     /// the window, EndDrawing). Fails when a 1280×720 day's p99 is over the frame budget.
     /// </summary>
-    private static bool WindowedDay(TextWriter output, string root)
+    private static bool WindowedDay(TextWriter output, string root, bool day1)
     {
         string busiest = BusiestBossDay(output, root);
-        double day1 = PlayInWindow(output, root, "level1-1", "day1", 1280, 720);
-        PlayInWindow(output, root, "level1-1", "day1", 1920, 1080);
+        double first = 0;
+        if (day1)
+        {
+            first = PlayInWindow(output, root, "level1-1", "day1", 1280, 720);
+            PlayInWindow(output, root, "level1-1", "day1", 1920, 1080);
+        }
+
         double boss = PlayInWindow(output, root, busiest, "boss", 1280, 720);
-        bool ok = day1 <= FrameBudgetMs && boss <= FrameBudgetMs;
+        bool ok = first <= FrameBudgetMs && boss <= FrameBudgetMs;
         output.WriteLine(FormattableString.Invariant(
-            $"window_1280x720_budget: {(ok ? "held" : "failed")} (p99 within {FrameBudgetMs:0.0} ms over the whole day: day 1 {day1:0.00}, boss day {boss:0.00})"));
+            $"window_1280x720_budget: {(ok ? "held" : "failed")} (p99 within {FrameBudgetMs:0.0} ms over the whole day: {(day1 ? $"day 1 {first:0.00}, " : "")}boss day {boss:0.00})"));
         return ok;
     }
 
