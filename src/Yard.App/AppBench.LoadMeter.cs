@@ -20,6 +20,9 @@ internal static partial class AppBench
 
         public int PeakTexts { get; private set; }
 
+        /// <summary>The frame the most quads were drawn on: where to look at the busiest picture.</summary>
+        public long PeakQuadsFrame { get; private set; }
+
         public void Sample(Engine engine)
         {
             scratch.Clear();
@@ -45,11 +48,12 @@ internal static partial class AppBench
                 }
             }
 
-            PeakQuads = Math.Max(PeakQuads, quads);
+            if (quads > PeakQuads)
+                (PeakQuads, PeakQuadsFrame) = (quads, engine.Clock.Frame);
             PeakTexts = Math.Max(PeakTexts, texts);
         }
 
         public override string ToString() => FormattableString.Invariant(
-            $"peak {PeakObjects} live objects, {PeakQuads} quads drawn, {PeakTexts} texts");
+            $"peak {PeakObjects} live objects, {PeakQuads} quads drawn (frame {PeakQuadsFrame}), {PeakTexts} texts");
     }
 }
