@@ -15,9 +15,10 @@ internal static partial class AppBench
 
     /// <summary>
     /// Day 1 in a window as the player sees it, at 1280×720 and at 1920×1080, then the busiest boss day
-    /// (<see cref="BusiestBossDay"/>) at 1280×720; <c>bench boss</c> plays only the boss day. Pacing off (no vsync, no frame cap): the bot plays each whole day
-    /// on fixed 1/60 s steps, and every frame is timed whole (input, engine step with its draw calls, the canvas put on
-    /// the window, EndDrawing). Fails when a 1280×720 day's p99 is over the frame budget.
+    /// (<see cref="BusiestBossDay"/>) at 1280×720; <c>bench boss</c> plays only the boss day. Pacing off (no vsync,
+    /// no frame cap): the bot plays each whole day on fixed 1/60 s steps, and every frame is timed whole (input, engine
+    /// step with its draw calls, the canvas put on the window, EndDrawing). Fails when a 1280×720 day's p99 is over the
+    /// frame budget.
     /// </summary>
     private static bool WindowedDay(TextWriter output, string root, bool day1)
     {
