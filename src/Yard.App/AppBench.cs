@@ -17,7 +17,7 @@ internal static partial class AppBench
     public static int Run(TextWriter output, string? part)
     {
         string root = GameContent.FindRoot() ?? throw new InvalidOperationException("content folder not found");
-        string? noDisplay = part is null or "startup" or "render" or "window" or "title" ? DesktopHost.NoDisplay() : null;
+        string? noDisplay = part is null or "startup" or "render" or "window" or "boss" or "title" ? DesktopHost.NoDisplay() : null;
         if (noDisplay is not null)
         {
             Console.Error.WriteLine("yard: bench " + (part ?? string.Empty) + " needs a window: " + noDisplay);
@@ -39,8 +39,8 @@ internal static partial class AppBench
             ok &= Startup(output);
         if (part is null or "render")
             Render(output, root);
-        if (part is null or "window")
-            WindowedDay(output, root);
+        if (part is null or "window" or "boss")
+            ok &= WindowedDay(output, root, day1: part != "boss");
         if (part is null or "title")
             TitleLawn(output, root);
         return ok ? 0 : 1;

@@ -42,6 +42,9 @@ public sealed partial class DesktopHost : IDisplayBackend, IDisposable
     /// <summary>Milliseconds the last frame spent in the engine step, its draw calls included (benches).</summary>
     public double LastStepMs { get; private set; }
 
+    /// <summary>The part of <see cref="LastStepMs"/> spent issuing the draw calls (benches).</summary>
+    public double LastDrawMs { get; private set; }
+
     /// <summary>
     /// Opens the window and the audio device (silently falls back when none exists); false when the window
     /// could not be created.
@@ -90,12 +93,14 @@ public sealed partial class DesktopHost : IDisplayBackend, IDisposable
             attached = renderer;
             engine.Render = e =>
             {
+                long drawStart = System.Diagnostics.Stopwatch.GetTimestamp();
                 Raylib.BeginTextureMode(canvas);
                 Rlgl.PushMatrix();
                 Rlgl.Scalef(canvas.Texture.Width / (float)Letterbox.LogicalWidth, canvas.Texture.Height / (float)Letterbox.LogicalHeight, 1f);
                 renderer.Draw(e);
                 Rlgl.PopMatrix();
                 Raylib.EndTextureMode();
+                LastDrawMs = System.Diagnostics.Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
             };
         }
 

@@ -8,13 +8,13 @@ public sealed class LaunchOptions
     public const string Usage =
         "usage: yard [--scene NAME] [--data-dir DIR] [--seed N] [--headless] [--script FILE]\n" +
         "            [--record FILE] [--screenshot FILE] [--size WxH] [--fullscreen] [--mute] [--content DIR]\n" +
-        "       yard bench [sim|battle|crowd|day|soak|startup|render|window|title]   (prints benchmark figures)\n" +
+        "       yard bench [sim|battle|crowd|day|soak|startup|render|window|boss|title]   (prints benchmark figures)\n" +
         "       yard balance [--days level1-1,...] [--difficulty 1,2,3] [--seeds N]   (the bot plays; writes docs/balance.*)\n" +
         "       yard monkey [--minutes N] [--seeds N]   (random play over every scene; exit 1 on a crash, error or stuck game)";
 
     /// <summary>The sections of <c>yard bench</c>.</summary>
     [SharedAcrossRuns]
-    public static readonly string[] BenchParts = { "sim", "battle", "crowd", "day", "soak", "startup", "render", "window", "title" };
+    public static readonly string[] BenchParts = { "sim", "battle", "crowd", "day", "soak", "startup", "render", "window", "boss", "title" };
 
     public string Scene { get; private set; } = "level0";
     public string? DataDir { get; private set; }
@@ -32,7 +32,7 @@ public sealed class LaunchOptions
     public string? ContentDir { get; private set; }
     public bool Bench { get; private set; }
 
-    /// <summary>One section of the bench ("sim", "battle", "crowd", "day", "soak", "startup", "render", "window", "title"), or all when null.</summary>
+    /// <summary>One section of the bench ("sim", "battle", "crowd", "day", "soak", "startup", "render", "window", "boss", "title"), or all when null.</summary>
     public string? BenchPart { get; private set; }
 
     /// <summary>Print the time from process start to the first drawn frame, then exit (startup bench).</summary>
