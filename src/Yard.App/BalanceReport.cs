@@ -49,7 +49,7 @@ internal static class BalanceReport
             sb.AppendLine("## The naive plan");
             sb.AppendLine();
             sb.AppendLine("The same days and seeds played by a fixed plan: fire shooters fill columns 1–3 and singers column 0,");
-            sb.AppendLine("rows from the middle out, whenever a card can pay; sun is auto-collected.");
+            sb.AppendLine("rows from the middle out, whenever a card can pay (falling cards of those two kinds only); sun is auto-collected.");
             sb.AppendLine();
             Table(sb, naive);
         }

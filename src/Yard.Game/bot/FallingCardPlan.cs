@@ -4,8 +4,8 @@ namespace Yard.Game.Bot;
 
 /// <summary>
 /// On a day with a card factory, a free card below the card bar is picked up and planted where its kind's rule
-/// wants it (by the naive plan when the bot plays naively); a card about to go is planted in the first free cell
-/// rather than lost.
+/// wants it (by the naive plan when the bot plays naively, which takes no other kind); a card about to go is planted
+/// in the first free cell rather than lost.
 /// </summary>
 public sealed class FallingCardPlan(bool naive = false)
 {
@@ -48,7 +48,8 @@ public sealed class FallingCardPlan(bool naive = false)
         if (wanted && choice.Column >= 0 && view.IsFree(choice.Row, choice.Column))
             return true;
         choice = default;
-        if (!card.IsBlinking && card.Transform.Position.y > NearlyGoneY)
+        // The naive plan knows only the first day's two kinds; other free cards are left to vanish.
+        if (naive || (!card.IsBlinking && card.Transform.Position.y > NearlyGoneY))
             return false;
         foreach (int row in BattleView.RowOrder)
         {

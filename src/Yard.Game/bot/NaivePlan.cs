@@ -2,7 +2,7 @@ namespace Yard.Game.Bot;
 
 /// <summary>
 /// The fixed plan a first-time player follows, for comparison with the bot: fire shooters fill columns 1–3 and
-/// singers column 0, rows from the middle out, whenever a card can pay; sun is left to auto-collect.
+/// singers column 0, rows from the middle out, whenever a card can pay (a falling card only of those two kinds); sun is left to auto-collect.
 /// </summary>
 public static class NaivePlan
 {
