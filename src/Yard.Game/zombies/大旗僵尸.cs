@@ -55,6 +55,9 @@ public class 大旗僵尸 : ZombieFSM
     [NonSerialized]
     private Sequence? rowChange;
 
+    /// <summary>Kicked by a horse: lands one step left, as the walkers do.</summary>
+    public void 踹飞结束() => Mover.TranslateWorld(new Vector3(-WalkerZombie.KickDistance, 0f, 0f));
+
     /// <summary>What leaps move: the pool's root when there is one, else this object.</summary>
     private Transform Mover => Root != null ? Root : Transform;
 

@@ -86,17 +86,20 @@ public class 马僵尸Tests : WalkerTest
         Assert.True(reader.animator!.IsIn("踹飞"));
     }
 
-    [Fact]
-    public void AKickedZombieLandsOneStepNearerTheHouse()
+    [Theory]
+    [InlineData("普通僵尸")]
+    [InlineData("大旗僵尸")] // not a walker, but as kickable as one
+    public void AKickedZombieLandsOneStepNearerTheHouse(string kind)
     {
         马僵尸 horse = Horse();
-        ZombieFSM walker = InFront(horse);
+        ZombieFSM walker = InFront(horse, kind);
         float before = walker.Object.Parent!.Transform.Position.x;
         horse.踹();
         Frame();
         Assert.True(walker.animator!.IsIn("踹飞"));
         FrameUntil(() => !walker.animator.IsIn("踹飞"), 2);
         Assert.Equal(before - 1.6f, walker.Object.Parent!.Transform.Position.x, 3);
+        Assert.Empty(E.Diagnostics.Captured!);
     }
 
     [Theory]
