@@ -9,7 +9,8 @@ namespace Yard.Game.Bot;
 /// spare (<see cref="ShovelPlan"/>), plants the free falling cards (<see cref="FallingCardPlan"/>), sweeps the pointer
 /// over suns and clicks the trophy.
 /// It collects sun by hand and leaves the auto-collect switch alone. With <see cref="BotPlan.Naive"/> it follows
-/// <see cref="NaivePlan"/> instead and switches auto-collect on; with <see cref="BotPlan.Nothing"/> it plants nothing. Call <see cref="BeforeFrame"/> before every step.
+/// <see cref="NaivePlan"/> instead and switches auto-collect on; with <see cref="BotPlan.Nothing"/> it plants nothing.
+/// Call <see cref="BeforeFrame"/> before every step.
 /// </summary>
 public sealed class BattleBot
 {
