@@ -96,7 +96,8 @@ internal static class BalanceReport
             if (previous != null && Map(previous.Scene) != Map(day))
                 previous = null;
             bool beyondThree = 关卡名称.Day(day) > 3;
-            int naiveWins = Wins(naive, day), nothingWins = Wins(nothing, day);
+            (int naiveWins, int naiveRuns) = Tally(naive, day);
+            (int nothingWins, int nothingRuns) = Tally(nothing, day);
             var missed = new List<string>();
             if (easy != null && easy.Wins < easy.Runs.Count)
                 missed.Add("简单");
@@ -120,8 +121,8 @@ internal static class BalanceReport
                 previous = normal;
             }
 
-            string naiveText = naive.Count == 0 ? "–" : Inv($"{naiveWins}/{Runs(naive, day)}");
-            string nothingText = nothing.Count == 0 ? "–" : Inv($"{nothingWins}/{Runs(nothing, day)}");
+            string naiveText = naive.Count == 0 ? "–" : Inv($"{naiveWins}/{naiveRuns}");
+            string nothingText = nothing.Count == 0 ? "–" : Inv($"{nothingWins}/{nothingRuns}");
             sb.AppendLine(Inv($"| {day} | {Rate(easy)} / {Rate(normal)} / {Rate(hard)} | {naiveText} | {nothingText} | {sun} | {lost} | {(missed.Count == 0 ? "yes" : "no: " + string.Join(", ", missed))} |"));
         }
     }
@@ -137,28 +138,19 @@ internal static class BalanceReport
         return null;
     }
 
-    private static int Wins(IReadOnlyList<BotSummary> list, string day)
+    private static (int Wins, int Runs) Tally(IReadOnlyList<BotSummary> list, string day)
     {
-        int wins = 0;
+        int wins = 0, runs = 0;
         foreach (BotSummary s in list)
         {
             if (s.Scene == day)
+            {
                 wins += s.Wins;
-        }
-
-        return wins;
-    }
-
-    private static int Runs(IReadOnlyList<BotSummary> list, string day)
-    {
-        int runs = 0;
-        foreach (BotSummary s in list)
-        {
-            if (s.Scene == day)
                 runs += s.Runs.Count;
+            }
         }
 
-        return runs;
+        return (wins, runs);
     }
 
     private static string Map(string day) => day.Length > 6 ? day[..6] : day;

@@ -25,7 +25,8 @@ public sealed class BattleBot
 
     private readonly Engine engine;
     private readonly string scene;
-    private readonly bool naive;
+    // Off for the naive plan and for planting nothing: no shovel, no hand-collected sun.
+    private readonly bool byRules;
     private readonly bool plantsNothing;
     private readonly WishFor wish;
     private readonly BotPointer pointer;
@@ -58,10 +59,10 @@ public sealed class BattleBot
     {
         this.engine = engine;
         this.scene = scene;
-        naive = plan != BotPlan.Rules;
+        byRules = plan == BotPlan.Rules;
         plantsNothing = plan == BotPlan.Nothing;
         wish = plan switch { BotPlan.Naive => NaivePlan.Choose, BotPlan.Nothing => NoWish, _ => ByRule };
-        falling = new FallingCardPlan(naive);
+        falling = new FallingCardPlan(naive: !byRules);
         pointer = new BotPointer(engine);
     }
 
@@ -315,7 +316,7 @@ public sealed class BattleBot
     /// <summary>Shovel, bitten plant, card, the same cell: one fresh plant where the worn one stood.</summary>
     private bool Replant()
     {
-        if (naive || shovel == null || !ShovelPlan.Choose(view, out int row, out int column, out BotCard card))
+        if (!byRules || shovel == null || !ShovelPlan.Choose(view, out int row, out int column, out BotCard card))
             return false;
         var cell = new Vector2(LawnGrid.ColumnX(column), LawnGrid.RowY(row));
         pointer.Click(shovel.Object);
@@ -350,7 +351,7 @@ public sealed class BattleBot
 
     private void CollectSun()
     {
-        if (!naive)
+        if (byRules)
         {
             if (view.Suns.Count > 0)
                 pointer.Move(view.Suns[0]);
